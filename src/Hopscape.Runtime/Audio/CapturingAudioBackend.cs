@@ -10,6 +10,12 @@ public sealed class CapturingAudioBackend : IAudioBackend
     private readonly Dictionary<int, string> _clipOfVoice = [];
     private readonly Func<double> _clock;
 
+    /// <summary>Stamps calls with the running engine's unscaled time.</summary>
+    public CapturingAudioBackend()
+        : this(AudioSystem.EngineClock)
+    {
+    }
+
     public CapturingAudioBackend(Func<double> clock)
     {
         _clock = clock;
