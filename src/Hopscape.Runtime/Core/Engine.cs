@@ -50,6 +50,11 @@ public sealed class Engine : IDisposable
 
     public int Seed { get; }
 
+    /// <summary>The thread that created the engine and runs its frames.</summary>
+    public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
     /// <summary>The one random source of the simulation; seeded, so runs repeat.</summary>
     public Random Random { get; }
 
