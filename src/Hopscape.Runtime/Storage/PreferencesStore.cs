@@ -173,15 +173,18 @@ internal sealed class PreferencesStore : IDisposable
         try
         {
             connection.Open();
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = FULL");
+            // Everything is read and checked before anything is written, so a file that turns
+            // out to be unreadable is moved aside exactly as it was found.
             var check = Scalar(connection, "PRAGMA quick_check") as string;
             if (check != "ok")
                 throw new InvalidDataException($"integrity check failed: {check}");
+            if (Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'") is > 0L)
+                Load(connection, filePath, values);
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = FULL");
             Execute(connection, Schema);
             if (Convert.ToInt64(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture) == 0)
                 Execute(connection, $"PRAGMA user_version = {SchemaVersion}");
-            Load(connection, filePath, values);
             store = new PreferencesStore(connection, filePath, isPersistent: true);
             return true;
         }
