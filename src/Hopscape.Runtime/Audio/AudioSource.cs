@@ -93,9 +93,9 @@ public sealed class AudioSource : Component
         AudioSystem.Current.StopVoicesOf(this);
     }
 
-    protected internal override void OnDisabled() => Stop();
+    protected override void OnDisabled() => Stop();
 
-    protected internal override void OnDestroyed() => Stop();
+    protected override void OnDestroyed() => Stop();
 
     private void StopMain()
     {

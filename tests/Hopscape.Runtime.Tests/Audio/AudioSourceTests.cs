@@ -24,7 +24,6 @@ public sealed class AudioSourceTests : IDisposable
     public void Dispose()
     {
         AudioSystem.Install(NullAudioBackend.Instance);
-        Log.SetSinks(ConsoleLogSink.Shared);
         _engine.Dispose();
     }
 
@@ -191,7 +190,7 @@ public sealed class AudioSourceTests : IDisposable
         source.Play();
         source.PlayOneShot(Pop);
         var sink = new CapturingLogSink();
-        Log.SetSinks(sink);
+        using var capture = Log.Capture(sink);
 
         switch (silencer)
         {
@@ -262,7 +261,7 @@ public sealed class AudioSourceTests : IDisposable
     public void A_backend_that_fails_to_start_a_sound_is_logged_and_the_game_goes_on()
     {
         var sink = new CapturingLogSink();
-        Log.SetSinks(sink);
+        using var capture = Log.Capture(sink);
         AudioSystem.Install(new FailingBackend());
         var source = NewSource(Blip);
 
