@@ -71,16 +71,6 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>Seconds of playback since this system began; stands still while paused.</summary>
-    public double PlaybackTime
-    {
-        get
-        {
-            Advance();
-            return _playbackTime;
-        }
-    }
-
     /// <summary>Voices still sounding (or held by the pause).</summary>
     public int VoiceCount
     {

@@ -49,7 +49,5 @@ public sealed class CapturingAudioBackend : IAudioBackend
         _calls.Add(new AudioCall(AudioCallKind.ResumeAll, 0, "", 0f, false, _clock()));
     }
 
-    public void Clear() => _calls.Clear();
-
     private string ClipOf(int voice) => _clipOfVoice.GetValueOrDefault(voice, "");
 }

@@ -11,7 +11,7 @@ public readonly record struct Envelope(double Attack, double Decay, double Susta
     public static Envelope Pluck(double decay) => new(0.002, decay, 0, 0.01);
 
     /// <summary>On at once, held for the whole note, let go quickly.</summary>
-    public static Envelope Held(double release = 0.02) => new(0.003, 0, 1, release);
+    public static readonly Envelope Held = new(0.003, 0, 1, 0.02);
 
     /// <summary>The level <paramref name="t"/> seconds into a note held for <paramref name="gate"/> seconds.</summary>
     public float Level(double t, double gate)

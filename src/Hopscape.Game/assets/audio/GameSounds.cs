@@ -17,12 +17,11 @@ public sealed class GameSounds
 
     private readonly Dictionary<string, AudioClip> _byName;
 
-    private GameSounds(IReadOnlyList<AudioClip> effects, IReadOnlyList<AudioClip> music, TimeSpan buildTime)
+    private GameSounds(IReadOnlyList<AudioClip> effects, IReadOnlyList<AudioClip> music)
     {
         Effects = effects;
         Music = music;
         All = [.. effects, .. music];
-        BuildTime = buildTime;
         _byName = new Dictionary<string, AudioClip>(All.Count, StringComparer.Ordinal);
         foreach (var clip in All)
             _byName.Add(clip.Name, clip);
@@ -35,9 +34,6 @@ public sealed class GameSounds
     public IReadOnlyList<AudioClip> Music { get; }
 
     public IReadOnlyList<AudioClip> All { get; }
-
-    /// <summary>How long the synthesis took, logged at start-up to keep an eye on it.</summary>
-    public TimeSpan BuildTime { get; }
 
     /// <summary>Synthesizes a fresh set; the game uses <see cref="Shared"/>.</summary>
     public static GameSounds Build(int sampleRate)
@@ -56,8 +52,9 @@ public sealed class GameSounds
                 music[i - effects.Length] = Sequencer.Render(songs[i - effects.Length], sampleRate);
         });
         watch.Stop();
+        // Logged every start-up to keep an eye on it: the whole set should stay well under 300 ms.
         Log.Info($"[Audio] synthesized {effects.Length} effects and {music.Length} music loops in {watch.Elapsed.TotalMilliseconds:0} ms");
-        return new GameSounds(effects, music, watch.Elapsed);
+        return new GameSounds(effects, music);
     }
 
     public AudioClip Get(string name)

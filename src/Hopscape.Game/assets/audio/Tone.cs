@@ -19,7 +19,7 @@ public sealed record Tone
     /// <summary>The pitch reached at the end of the held part (an even glide in pitch); 0 keeps <see cref="Hz"/>.</summary>
     public double EndHz { get; init; }
 
-    public Envelope Envelope { get; init; } = Envelope.Held();
+    public Envelope Envelope { get; init; } = Envelope.Held;
 
     public float Volume { get; init; } = 1f;
 
