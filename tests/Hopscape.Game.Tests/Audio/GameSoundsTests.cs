@@ -53,7 +53,7 @@ public sealed class GameSoundsTests
         var clip = Sounds.Get(name);
         var levels = ClipLevels.Of(clip);
 
-        Assert.Equal((1, GameSounds.SampleRate, AudioSampleFormat.Pcm16), (clip.Channels, clip.SampleRate, clip.Format));
+        Assert.Equal((1, GameSounds.EffectSampleRate, AudioSampleFormat.Pcm16), (clip.Channels, clip.SampleRate, clip.Format));
         Assert.InRange(clip.Length, minSeconds, maxSeconds);
         Assert.True(levels.Rms > 0.05, $"{name} is too quiet: RMS {levels.Rms:0.000}");
         Assert.True(levels.Peak < 0.95 && levels.FullScaleSamples == 0, $"{name} clips: peak {levels.Peak:0.000}");
@@ -68,6 +68,7 @@ public sealed class GameSoundsTests
         var clip = Sounds.Get(name);
         var levels = ClipLevels.Of(clip);
 
+        Assert.Equal((1, GameSounds.MusicSampleRate, AudioSampleFormat.Pcm16), (clip.Channels, clip.SampleRate, clip.Format));
         Assert.InRange(clip.Length, 8, 30);
         Assert.True(levels.Rms > 0.05, $"{name} is too quiet: RMS {levels.Rms:0.000}");
         Assert.True(levels.Peak < 0.95 && levels.FullScaleSamples == 0, $"{name} clips: peak {levels.Peak:0.000}");

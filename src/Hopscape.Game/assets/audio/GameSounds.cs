@@ -10,10 +10,16 @@ namespace Hopscape.Game.Assets.Audio;
 /// </summary>
 public sealed class GameSounds
 {
-    /// <summary>Mono, 16-bit, at this rate: comfortably above what the pulse waves need up top.</summary>
-    public const int SampleRate = 44100;
+    /// <summary>Effects are mono 16-bit at this rate: their glides and noise bursts reach high.</summary>
+    public const int EffectSampleRate = 44100;
 
-    private static readonly Lazy<GameSounds> SharedSet = new(() => Build(SampleRate));
+    /// <summary>
+    /// Music loops are mono 16-bit at half the effects' rate: their notes stay low enough for it,
+    /// and the loops are most of the samples, so this halves the start-up work.
+    /// </summary>
+    public const int MusicSampleRate = 22050;
+
+    private static readonly Lazy<GameSounds> SharedSet = new(Build);
 
     private readonly Dictionary<string, AudioClip> _byName;
 
@@ -36,7 +42,7 @@ public sealed class GameSounds
     public IReadOnlyList<AudioClip> All { get; }
 
     /// <summary>Synthesizes a fresh set; the game uses <see cref="Shared"/>.</summary>
-    public static GameSounds Build(int sampleRate)
+    public static GameSounds Build()
     {
         var watch = Stopwatch.StartNew();
         var recipes = SoundEffects.All();
@@ -47,9 +53,9 @@ public sealed class GameSounds
         Parallel.For(0, effects.Length + music.Length, i =>
         {
             if (i < effects.Length)
-                effects[i] = recipes[i].Render(sampleRate);
+                effects[i] = recipes[i].Render(EffectSampleRate);
             else
-                music[i - effects.Length] = Sequencer.Render(songs[i - effects.Length], sampleRate);
+                music[i - effects.Length] = Sequencer.Render(songs[i - effects.Length], MusicSampleRate);
         });
         watch.Stop();
         // Logged every start-up to keep an eye on it: the whole set should stay well under 300 ms.
