@@ -24,7 +24,7 @@ void Save(string name, Image image)
 
 Save("art-sheet.png", ContactSheet.Build(art.Sprites, scale: 3, skipPrefix: "bg/"));
 // Close-ups, one sheet per two-part name prefix ("player/pip", "tile/w1"), for checking single pixels.
-foreach (var group in art.Sprites.Select(s => string.Join('/', s.Name.Split('/').Take(2))).Distinct())
+foreach (var group in art.Sprites.Select(s => string.Join('/', s.Name.Split('/').SkipLast(1).Take(2))).Distinct())
     if (!group.StartsWith("bg/", StringComparison.Ordinal))
         Save($"closeup-{group.Replace('/', '-')}.png", ContactSheet.Build([.. art.Sprites.Where(s => s.Name.StartsWith(group + "/", StringComparison.Ordinal))], scale: 6, skipPrefix: "bg/"));
 foreach (var texture in art.Textures)

@@ -44,9 +44,13 @@ internal static class SceneMockup
         var scene = new Image(480, 272);
         if (art.Contains("bg/w1/far"))
         {
-            scene.Blit(art["bg/w1/far"].ToImage(), 0, 0, blend: true);
-            scene.Blit(art["bg/w1/mid"].ToImage(), -40, 0, blend: true);
-            scene.Blit(art["bg/w1/near"].ToImage(), -90, 0, blend: true);
+            // Offset like a scrolled camera would, repeated so the seam shows if there is one.
+            foreach (var (layer, offset) in new[] { ("far", 0), ("mid", -140), ("near", -300) })
+            {
+                var image = art["bg/w1/" + layer].ToImage();
+                for (var x = offset; x < scene.Width; x += image.Width)
+                    scene.Blit(image, x, 0, blend: true);
+            }
         }
         else
         {

@@ -59,8 +59,16 @@ public sealed class ArtCatalogue
         var sprites = new AtlasBuilder("sprites");
         CharacterArt.Bake(sprites, Cast.All);
         MeadowTiles.Bake(sprites);
+        MeadowDecorations.Bake(sprites);
+        MeadowEnemies.Bake(sprites);
+        Pickups.Bake(sprites);
+        InterfaceArt.Bake(sprites);
 
-        var catalogue = new ArtCatalogue([sprites.Build()], clock.Elapsed);
+        // Backdrops are too wide to share pages with the small sprites; they get their own.
+        var backdrops = new AtlasBuilder("backdrops", maxPageSize: 1024);
+        MeadowBackdrops.Bake(backdrops);
+
+        var catalogue = new ArtCatalogue([sprites.Build(), backdrops.Build()], clock.Elapsed);
         Log.Info($"[Art] baked {catalogue.Sprites.Count} sprites into {catalogue.Textures.Count} textures in {catalogue.BakeTime.TotalMilliseconds:0} ms");
         return catalogue;
     }
