@@ -1,0 +1,69 @@
+using Hopscape.Runtime.Diagnostics;
+
+namespace Base;
+
+/// <summary>
+/// The one facade over analytics, crash reporting and remote configuration. Every event and user
+/// property of the system goes through it, so its gates apply everywhere: nothing is sent without
+/// a live instance or before analytics has been initialised, and such calls are dropped with a
+/// warning rather than queued.
+/// </summary>
+public sealed class FirebaseManager
+{
+    public const string TAG = "Firebase ";
+
+    public static FirebaseManager? instance { get; private set; }
+
+    public static FirebaseStatus AnalyticStatus { get; private set; } = FirebaseStatus.Initialing;
+
+    public static FirebaseStatus RemoteStatus { get; private set; } = FirebaseStatus.Initialing;
+
+    public static FirebaseStatus MessageStatus { get; private set; } = FirebaseStatus.Initialing;
+
+    public static IReadOnlyDictionary<string, object> DefaultRemoteConfig { get; private set; } = new Dictionary<string, object>();
+
+    public FirebaseStatus status = FirebaseStatus.UnAvailable;
+
+    /// <summary>The overall dependency status; Faulted while there is no instance, and writes need one.</summary>
+    public static FirebaseStatus Status
+    {
+        get => instance?.status ?? FirebaseStatus.Faulted;
+        set
+        {
+            if (instance is not null)
+                instance.status = value;
+        }
+    }
+
+    public static void LogEvent(string eventName, IReadOnlyDictionary<string, object?>? dictionary = null)
+    {
+        // Sending is added with the analytics start-up; until it has run, AnalyticStatus is never
+        // Initialized and every event is refused here.
+        AnalyticsReady(" " + eventName);
+    }
+
+    public static void SetUser(string title, object? property)
+    {
+        if (property is null)
+        {
+            Log.Warning(TAG + "NULL");
+            return;
+        }
+        AnalyticsReady("");
+    }
+
+    private static bool AnalyticsReady(string suffix)
+    {
+        if (instance is null)
+        {
+            Log.Warning(TAG + "NULL");
+            return false;
+        }
+        if (AnalyticStatus != FirebaseStatus.Initialized)
+        {
+            Log.Warning(TAG + "AnalyticStatus: " + AnalyticStatus + suffix);
+            return false;
+        }
+        return true;
+    }
+}
