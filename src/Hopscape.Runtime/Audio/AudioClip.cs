@@ -1,0 +1,99 @@
+namespace Hopscape.Runtime.Audio;
+
+/// <summary>
+/// A piece of sound as interleaved PCM samples. Clips are immutable, so one clip is shared
+/// freely between sources, templates and their clones, and a backend may cache whatever it
+/// builds from a clip for as long as it holds the reference.
+/// </summary>
+public sealed class AudioClip
+{
+    public const int MinSampleRate = 8000;
+    public const int MaxSampleRate = 192000;
+
+    private readonly short[]? _pcm16;
+    private readonly float[]? _float32;
+
+    private AudioClip(string name, int channels, int sampleRate, int sampleCount, short[]? pcm16, float[]? float32)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (channels is not (1 or 2))
+            throw new ArgumentOutOfRangeException(nameof(channels), channels, $"clip '{name}': channels must be 1 (mono) or 2 (stereo)");
+        if (sampleRate is < MinSampleRate or > MaxSampleRate)
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, $"clip '{name}': sample rate must be {MinSampleRate}-{MaxSampleRate} Hz");
+        if (sampleCount % channels != 0)
+            throw new ArgumentException($"clip '{name}': {sampleCount} samples do not split into whole {channels}-channel frames", nameof(sampleCount));
+        Name = name;
+        Channels = channels;
+        SampleRate = sampleRate;
+        FrameCount = sampleCount / channels;
+        _pcm16 = pcm16;
+        _float32 = float32;
+    }
+
+    public string Name { get; }
+
+    /// <summary>1 for mono, 2 for stereo (samples interleaved left, right).</summary>
+    public int Channels { get; }
+
+    public int SampleRate { get; }
+
+    /// <summary>Samples per channel.</summary>
+    public int FrameCount { get; }
+
+    public AudioSampleFormat Format => _pcm16 is null ? AudioSampleFormat.Float32 : AudioSampleFormat.Pcm16;
+
+    /// <summary>Length in seconds.</summary>
+    public double Length => (double)FrameCount / SampleRate;
+
+    /// <summary>The interleaved samples of a 16-bit clip; empty for a float clip.</summary>
+    public ReadOnlySpan<short> Pcm16Samples => _pcm16;
+
+    /// <summary>The interleaved samples of a float clip; empty for a 16-bit clip.</summary>
+    public ReadOnlySpan<float> Float32Samples => _float32;
+
+    public static AudioClip FromPcm16(string name, ReadOnlySpan<short> interleaved, int channels, int sampleRate)
+        => new(name, channels, sampleRate, interleaved.Length, interleaved.ToArray(), null);
+
+    public static AudioClip FromFloat32(string name, ReadOnlySpan<float> interleaved, int channels, int sampleRate)
+        => new(name, channels, sampleRate, interleaved.Length, null, interleaved.ToArray());
+
+    /// <summary>One sample as a float from -1 to 1, whatever the storage.</summary>
+    public float GetSample(int frame, int channel)
+    {
+        if ((uint)frame >= (uint)FrameCount)
+            throw new ArgumentOutOfRangeException(nameof(frame), frame, $"clip '{Name}' has {FrameCount} frames");
+        if ((uint)channel >= (uint)Channels)
+            throw new ArgumentOutOfRangeException(nameof(channel), channel, $"clip '{Name}' has {Channels} channel(s)");
+        var index = frame * Channels + channel;
+        return _pcm16 is not null ? _pcm16[index] / 32768f : _float32![index];
+    }
+
+    /// <summary>
+    /// Writes every interleaved sample as 16-bit PCM; float samples outside -1..1 are
+    /// clamped rather than wrapped, so an over-loud clip distorts instead of crackling.
+    /// </summary>
+    public void CopyToPcm16(Span<short> destination)
+    {
+        var count = FrameCount * Channels;
+        if (destination.Length < count)
+            throw new ArgumentException($"clip '{Name}' needs room for {count} samples, got {destination.Length}", nameof(destination));
+        if (_pcm16 is not null)
+        {
+            _pcm16.CopyTo(destination);
+            return;
+        }
+        var source = _float32!;
+        for (var i = 0; i < count; i++)
+            destination[i] = ToPcm16(source[i]);
+    }
+
+    public override string ToString() => $"{Name} ({Channels} ch, {SampleRate} Hz, {Length:0.###} s)";
+
+    private static short ToPcm16(float sample)
+    {
+        if (float.IsNaN(sample))
+            return 0;
+        var scaled = MathF.Round(sample * 32767f);
+        return (short)Math.Clamp(scaled, -32768f, 32767f);
+    }
+}

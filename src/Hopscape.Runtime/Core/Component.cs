@@ -1,0 +1,176 @@
+using System.Collections;
+using Hopscape.Runtime.Physics;
+
+namespace Hopscape.Runtime;
+
+/// <summary>
+/// Base of everything attached to a scene object. The engine calls the life-cycle hooks at the
+/// moments of the frame order; a hook that a type does not override costs nothing per frame.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private List<Routine>? _routines;
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    /// <summary>False once the component or its object has been destroyed.</summary>
+    public bool IsAlive => !IsDestroyed && SceneObject.IsAlive;
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (value)
+                Engine.Current.Lifecycle.TryEnable(this);
+            else
+                Engine.Current.Lifecycle.TryDisable(this, stopRoutines: false);
+        }
+    }
+
+    /// <summary>Enabled, on an object that is active in the hierarchy, and not destroyed.</summary>
+    public bool IsActiveAndEnabled => _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    internal long CreationOrder { get; set; }
+
+    internal bool IsCreated { get; set; }
+
+    internal bool IsEnabledCalled { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal bool IsDestroyed { get; set; }
+
+    internal ComponentHooks Hooks { get; set; }
+
+    /// <summary>Set while the component is on the engine's first-frame waiting list.</summary>
+    internal bool IsFirstFramePending { get; set; }
+
+    /// <summary>Whether the per-frame hooks may run now.</summary>
+    internal bool CanRun => IsStarted && _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+
+    protected internal virtual void OnCreated()
+    {
+    }
+
+    protected internal virtual void OnEnabled()
+    {
+    }
+
+    protected internal virtual void OnFirstFrame()
+    {
+    }
+
+    protected internal virtual void OnUpdate()
+    {
+    }
+
+    protected internal virtual void OnLateUpdate()
+    {
+    }
+
+    protected internal virtual void OnPhysicsStep()
+    {
+    }
+
+    /// <summary>Another collider began touching a trigger on this object, or this object's trigger touched it.</summary>
+    protected internal virtual void OnTriggerEntered(Collider other)
+    {
+    }
+
+    protected internal virtual void OnTriggerLeft(Collider other)
+    {
+    }
+
+    protected internal virtual void OnDisabled()
+    {
+    }
+
+    protected internal virtual void OnDestroyed()
+    {
+    }
+
+    protected internal virtual void OnAppPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnAppFocus(bool focused)
+    {
+    }
+
+    /// <summary>Runs the routine's first step now, up to its first wait, and schedules the rest.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        return Engine.Current.Routines.Start(this, routine, parent: null, isDelayedCall: false);
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine == null || routine.Owner != this)
+            return;
+        routine.Stop();
+    }
+
+    /// <summary>Stops every routine of this component; delayed calls stay scheduled.</summary>
+    public void StopAllRoutines() => StopOwned(delayedCalls: false);
+
+    /// <summary>Calls the action after the given seconds of game time, unless the object is deactivated first.</summary>
+    public Routine CallAfter(float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return Engine.Current.Routines.Start(this, DelayedCall(seconds, action), parent: null, isDelayedCall: true);
+    }
+
+    public void CancelDelayedCalls() => StopOwned(delayedCalls: true);
+
+    /// <summary>Removes this component from its object at the end of the frame.</summary>
+    public void DestroyComponent() => Engine.Current.Lifecycle.RequestDestroy(this);
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+
+    internal void AddRoutine(Routine routine) => (_routines ??= []).Add(routine);
+
+    internal void RemoveRoutine(Routine routine) => _routines?.Remove(routine);
+
+    /// <summary>Ends routines and delayed calls alike; used when the object is deactivated or destroyed.</summary>
+    internal void StopEverything()
+    {
+        if (_routines == null)
+            return;
+        for (var i = _routines.Count - 1; i >= 0; i--)
+        {
+            if (i < _routines.Count)
+                _routines[i].Stop();
+        }
+    }
+
+    private void StopOwned(bool delayedCalls)
+    {
+        if (_routines == null)
+            return;
+        for (var i = _routines.Count - 1; i >= 0; i--)
+        {
+            if (i < _routines.Count && _routines[i].IsDelayedCall == delayedCalls)
+                _routines[i].Stop();
+        }
+    }
+
+    private static IEnumerator DelayedCall(float seconds, Action action)
+    {
+        yield return new WaitSeconds(seconds);
+        action();
+    }
+
+    public override string ToString() => $"{GetType().Name} on '{(SceneObject == null ? "?" : SceneObject.Name)}'";
+}

@@ -1,0 +1,262 @@
+using Hopscape.Runtime.Diagnostics;
+using Hopscape.Runtime.Input;
+using Hopscape.Runtime.Physics;
+using Hopscape.Runtime.Tweening;
+
+namespace Hopscape.Runtime;
+
+/// <summary>
+/// The world: every scene object, the loaded scenes, time, routines and the per-frame systems.
+/// One engine runs per process at a time (the game keeps process-wide state); <see cref="Current"/>
+/// is the running one. <see cref="Step"/> runs one frame of exactly 1/60 s of game time.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    private static Engine? _current;
+
+    private readonly List<SceneObject> _objects = [];
+    private double _physicsAccumulator;
+    private bool _pendingPause;
+    private bool? _pauseEvent;
+    private bool? _focusEvent;
+    private float _timeScale = 1f;
+
+    private Engine(int seed)
+    {
+        Random = new Random(seed);
+        Seed = seed;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneDirector(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputState();
+        Tweens = new TweenRunner();
+        Resources = new ResourceRegistry();
+    }
+
+    public static Engine Current => _current ?? throw new InvalidOperationException("no engine is running; create one first");
+
+    public static bool HasCurrent => _current != null;
+
+    /// <summary>Starts a fresh engine and makes it current; the previous one, if any, is disposed.</summary>
+    public static Engine CreateHeadless(int seed = 0)
+    {
+        _current?.Dispose();
+        var engine = new Engine(seed);
+        _current = engine;
+        return engine;
+    }
+
+    public int Seed { get; }
+
+    /// <summary>The one random source of the simulation; seeded, so runs repeat.</summary>
+    public Random Random { get; }
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 || float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value), value, "time scale must be 0 or more") : value;
+    }
+
+    public int FrameCount { get; private set; }
+
+    public double ScaledTime { get; private set; }
+
+    public double UnscaledTime { get; private set; }
+
+    public bool InPhysicsStep { get; private set; }
+
+    public PhysicsWorld Physics { get; }
+
+    public InputState Input { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public ResourceRegistry Resources { get; }
+
+    /// <summary>Called in the drawing phase of each frame; the window layer draws here.</summary>
+    public Action? Draw { get; set; }
+
+    /// <summary>Called after the input phase has sampled the frame's input; the window feeds devices here.</summary>
+    public Action? BeforeInputSample { get; set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal SceneDirector Scenes { get; }
+
+    public IReadOnlyList<SceneObject> Objects => _objects;
+
+    /// <summary>Runs one frame in the fixed order of the frame loop.</summary>
+    public void Step()
+    {
+        FrameCount++;
+        var scaledDelta = Time.FrameDuration * (double)_timeScale;
+        ScaledTime += scaledDelta;
+        UnscaledTime += Time.FrameDuration;
+
+        DeliverAppEvents();
+        Lifecycle.RunFirstFrames();
+
+        _physicsAccumulator += scaledDelta;
+        while (_physicsAccumulator + 1e-9 >= Time.FixedDelta)
+        {
+            _physicsAccumulator -= Time.FixedDelta;
+            InPhysicsStep = true;
+            try
+            {
+                Lifecycle.RunPhysicsSteps();
+            }
+            finally
+            {
+                InPhysicsStep = false;
+            }
+            Physics.AfterStep();
+        }
+
+        BeforeInputSample?.Invoke();
+        Input.Sample();
+
+        Lifecycle.RunUpdates();
+        Routines.ResumeAfterUpdates();
+        Tweens.Advance((float)scaledDelta, Time.FrameDuration);
+        Lifecycle.RunLateUpdates();
+
+        if (Draw != null)
+        {
+            try
+            {
+                Draw();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"drawing failed: {e}");
+            }
+        }
+
+        Routines.ResumeEndOfFrame();
+        Lifecycle.ProcessDestroyed();
+        Scenes.ProcessPendingLoads();
+        Lifecycle.ProcessDestroyed();
+        Lifecycle.CompactLists();
+    }
+
+    /// <summary>Steps the given number of frames.</summary>
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+            Step();
+    }
+
+    /// <summary>The app went to the background (true) or came back (false); delivered before the next frame's updates.</summary>
+    public void NotifyAppPause(bool paused)
+    {
+        _pauseEvent = paused;
+        _pendingPause = true;
+    }
+
+    public void NotifyAppFocus(bool focused) => _focusEvent = focused;
+
+    private void DeliverAppEvents()
+    {
+        if (_pendingPause && _pauseEvent is { } paused)
+        {
+            _pendingPause = false;
+            _pauseEvent = null;
+            Lifecycle.DeliverAppPause(paused);
+        }
+        if (_focusEvent is { } focused)
+        {
+            _focusEvent = null;
+            Lifecycle.DeliverAppFocus(focused);
+        }
+    }
+
+    internal void Register(SceneObject obj)
+    {
+        obj.RegistryIndex = _objects.Count;
+        _objects.Add(obj);
+    }
+
+    internal void Unregister(SceneObject obj)
+    {
+        var index = obj.RegistryIndex;
+        if (index < 0)
+            return;
+        // Swap-remove would reorder look-ups; keep creation order by shifting instead.
+        _objects.RemoveAt(index);
+        for (var i = index; i < _objects.Count; i++)
+            _objects[i].RegistryIndex = i;
+        obj.RegistryIndex = -1;
+    }
+
+    internal SceneObject? FindByName(string name)
+    {
+        foreach (var o in _objects)
+        {
+            if (o.ActiveInHierarchy && o.IsAlive && o.Name == name)
+                return o;
+        }
+        return null;
+    }
+
+    internal SceneObject? FindByTag(string tag)
+    {
+        foreach (var o in _objects)
+        {
+            if (o.ActiveInHierarchy && o.IsAlive && o.Tag == tag)
+                return o;
+        }
+        return null;
+    }
+
+    internal List<SceneObject> FindAllByTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in _objects)
+        {
+            if (o.ActiveInHierarchy && o.IsAlive && o.Tag == tag)
+                list.Add(o);
+        }
+        return list;
+    }
+
+    internal T? FindComponent<T>(bool includeInactive) where T : class
+    {
+        foreach (var o in _objects)
+        {
+            if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy))
+                continue;
+            foreach (var c in o.Components)
+            {
+                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled))
+                    return t;
+            }
+        }
+        return null;
+    }
+
+    internal List<T> FindComponents<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in _objects)
+        {
+            if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy))
+                continue;
+            foreach (var c in o.Components)
+            {
+                if (c is T t && !c.IsDestroyed && (includeInactive || c.Enabled))
+                    list.Add(t);
+            }
+        }
+        return list;
+    }
+
+    public void Dispose()
+    {
+        if (_current == this)
+            _current = null;
+        Routines.Clear();
+    }
+}

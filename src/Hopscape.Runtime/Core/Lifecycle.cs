@@ -1,0 +1,261 @@
+using Hopscape.Runtime.Diagnostics;
+
+namespace Hopscape.Runtime;
+
+/// <summary>
+/// Runs the created / enabled / first-frame / disabled / destroyed moments and keeps the
+/// per-hook lists the frame loop walks, in creation order.
+/// </summary>
+internal sealed class Lifecycle(Engine engine)
+{
+    private readonly List<Component> _firstFramePending = [];
+    private readonly List<Component> _update = [];
+    private readonly List<Component> _late = [];
+    private readonly List<Component> _physics = [];
+    private readonly List<Component> _appEvents = [];
+    private readonly List<SceneObject> _destroyQueue = [];
+    private readonly List<Component> _componentDestroyQueue = [];
+    private long _nextCreationOrder;
+    private bool _listsDirty;
+
+    public int DestroyQueueCount => _destroyQueue.Count + _componentDestroyQueue.Count;
+
+    public void Attach(Component component)
+    {
+        component.CreationOrder = _nextCreationOrder++;
+        var hooks = component.Hooks;
+        if ((hooks & ComponentHooks.Update) != 0)
+            _update.Add(component);
+        if ((hooks & ComponentHooks.LateUpdate) != 0)
+            _late.Add(component);
+        if ((hooks & ComponentHooks.PhysicsStep) != 0)
+            _physics.Add(component);
+        if ((hooks & ComponentHooks.AppEvents) != 0)
+            _appEvents.Add(component);
+        if (component.SceneObject.ActiveInHierarchy)
+            OnObjectActivated(component);
+    }
+
+    public void OnObjectActivated(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        if (!c.IsCreated)
+        {
+            c.IsCreated = true;
+            Call(c, static x => x.OnCreated(), "created");
+            if (!c.SceneObject.ActiveInHierarchy || c.IsDestroyed)
+                return;
+        }
+        TryEnable(c);
+    }
+
+    public void OnObjectDeactivated(Component c)
+    {
+        TryDisable(c, stopRoutines: true);
+    }
+
+    public void TryEnable(Component c)
+    {
+        if (!c.IsCreated || c.IsEnabledCalled || !c.Enabled || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
+            return;
+        c.IsEnabledCalled = true;
+        Call(c, static x => x.OnEnabled(), "enabled");
+        if (!c.IsStarted && !c.IsFirstFramePending)
+        {
+            c.IsFirstFramePending = true;
+            _firstFramePending.Add(c);
+        }
+    }
+
+    public void TryDisable(Component c, bool stopRoutines)
+    {
+        if (stopRoutines)
+            c.StopEverything();
+        if (!c.IsEnabledCalled)
+            return;
+        c.IsEnabledCalled = false;
+        Call(c, static x => x.OnDisabled(), "disabled");
+    }
+
+    public void RunFirstFrames()
+    {
+        if (_firstFramePending.Count == 0)
+            return;
+        // Components enabled by a first-frame hook wait for the next frame, like any other
+        // component created during a frame.
+        var count = _firstFramePending.Count;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var c = _firstFramePending[i];
+            if (c.IsDestroyed)
+            {
+                c.IsFirstFramePending = false;
+                continue;
+            }
+            if (!c.IsEnabledCalled || !c.IsActiveAndEnabled)
+            {
+                _firstFramePending[kept++] = c;
+                continue;
+            }
+            c.IsFirstFramePending = false;
+            c.IsStarted = true;
+            if ((c.Hooks & ComponentHooks.FirstFrame) != 0)
+                Call(c, static x => x.OnFirstFrame(), "first frame");
+        }
+        var added = _firstFramePending.Count - count;
+        for (var i = 0; i < added; i++)
+            _firstFramePending[kept + i] = _firstFramePending[count + i];
+        _firstFramePending.RemoveRange(kept + added, _firstFramePending.Count - kept - added);
+    }
+
+    public void RunUpdates() => RunList(_update, static c => c.OnUpdate(), "update");
+
+    public void RunLateUpdates() => RunList(_late, static c => c.OnLateUpdate(), "late update");
+
+    public void RunPhysicsSteps() => RunList(_physics, static c => c.OnPhysicsStep(), "physics step");
+
+    public void DeliverAppPause(bool paused)
+    {
+        foreach (var c in _appEvents.ToArray())
+        {
+            if (!c.IsDestroyed && c.IsCreated)
+                Call(c, x => x.OnAppPause(paused), "app pause");
+        }
+    }
+
+    public void DeliverAppFocus(bool focused)
+    {
+        foreach (var c in _appEvents.ToArray())
+        {
+            if (!c.IsDestroyed && c.IsCreated)
+                Call(c, x => x.OnAppFocus(focused), "app focus");
+        }
+    }
+
+    private static void RunList(List<Component> list, Action<Component> hook, string moment)
+    {
+        // Components added during the pass are not started yet, so walking to the live count is safe.
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.CanRun)
+                Call(c, hook, moment);
+        }
+    }
+
+    private static void Call(Component c, Action<Component> hook, string moment)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' failed in {moment}: {e}");
+        }
+    }
+
+    public void RequestDestroy(SceneObject obj)
+    {
+        if (obj.IsTemplate)
+            throw new InvalidOperationException($"'{obj.Name}' is a template; templates are not destroyed");
+        if (!obj.IsAlive)
+            return;
+        MarkDestroyRequested(obj);
+        _destroyQueue.Add(obj);
+    }
+
+    public void RequestDestroy(Component component)
+    {
+        if (component.IsDestroyed || _componentDestroyQueue.Contains(component))
+            return;
+        _componentDestroyQueue.Add(component);
+    }
+
+    private static void MarkDestroyRequested(SceneObject obj)
+    {
+        obj.IsDestroyRequested = true;
+        foreach (var child in obj.Transform.Children)
+            MarkDestroyRequested(child.SceneObject);
+    }
+
+    /// <summary>Removes everything destroyed this frame, including what their destroyed hooks destroy.</summary>
+    public void ProcessDestroyed()
+    {
+        for (var guard = 0; guard < 64 && (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0); guard++)
+        {
+            var components = _componentDestroyQueue.ToArray();
+            _componentDestroyQueue.Clear();
+            foreach (var c in components)
+                RemoveComponentNow(c);
+
+            var objects = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var obj in objects)
+                RemoveNow(obj);
+        }
+    }
+
+    /// <summary>Deactivates, runs destroyed hooks and takes the object's subtree out of the world at once.</summary>
+    public void RemoveNow(SceneObject obj)
+    {
+        if (obj.IsRemoved)
+            return;
+        obj.IsDestroyRequested = true;
+        Deactivate(obj);
+        Destroy(obj);
+        obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);
+        obj.Scene?.RemoveRoot(obj);
+    }
+
+    private void Deactivate(SceneObject obj)
+    {
+        if (obj.ActiveInHierarchy)
+        {
+            obj.IsRemoved = true;
+            obj.RefreshActiveInHierarchy();
+        }
+        obj.IsRemoved = true;
+    }
+
+    private void Destroy(SceneObject obj)
+    {
+        obj.IsRemoved = true;
+        foreach (var child in obj.Transform.Children.ToArray())
+            Destroy(child.SceneObject);
+        foreach (var c in obj.Components.ToArray())
+        {
+            c.StopEverything();
+            if (c.IsCreated && !c.IsDestroyed)
+                Call(c, static x => x.OnDestroyed(), "destroyed");
+            c.IsDestroyed = true;
+        }
+        _listsDirty = true;
+        engine.Unregister(obj);
+    }
+
+    private void RemoveComponentNow(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        TryDisable(c, stopRoutines: true);
+        if (c.IsCreated)
+            Call(c, static x => x.OnDestroyed(), "destroyed");
+        c.IsDestroyed = true;
+        c.SceneObject.RemoveComponent(c);
+        _listsDirty = true;
+    }
+
+    public void CompactLists()
+    {
+        if (!_listsDirty)
+            return;
+        _listsDirty = false;
+        _update.RemoveAll(static c => c.IsDestroyed);
+        _late.RemoveAll(static c => c.IsDestroyed);
+        _physics.RemoveAll(static c => c.IsDestroyed);
+        _appEvents.RemoveAll(static c => c.IsDestroyed);
+    }
+}
