@@ -1,3 +1,4 @@
+using Hopscape.Runtime;
 using Hopscape.Runtime.Diagnostics;
 
 namespace Base;
@@ -8,7 +9,7 @@ namespace Base;
 /// a live instance or before analytics has been initialised, and such calls are dropped with a
 /// warning rather than queued.
 /// </summary>
-public sealed class FirebaseManager
+public sealed class FirebaseManager : Component
 {
     public const string TAG = "Firebase ";
 
@@ -50,6 +51,40 @@ public sealed class FirebaseManager
             return;
         }
         AnalyticsReady("");
+    }
+
+    /// <summary>Forgets the process-wide state; the host calls it between boots.</summary>
+    public static void ResetState()
+    {
+        instance = null;
+        AnalyticStatus = FirebaseStatus.Initialing;
+        RemoteStatus = FirebaseStatus.Initialing;
+        MessageStatus = FirebaseStatus.Initialing;
+        DefaultRemoteConfig = new Dictionary<string, object>();
+    }
+
+    protected override void OnCreated()
+    {
+        try
+        {
+            if (instance is not null && instance.IsAlive)
+            {
+                SceneObject.Destroy();
+                return;
+            }
+            instance = this;
+            SceneObject.KeepAcrossLoads();
+        }
+        catch (Exception ex)
+        {
+            Log.Error(TAG + "Exception: " + ex.Message);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+            instance = null;
     }
 
     private static bool AnalyticsReady(string suffix)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hopscape.Runtime;
 using Hopscape.Runtime.Diagnostics;
 
 namespace Base;
@@ -70,8 +71,9 @@ public class UserDataBase : PlayerDataBase
         remove => Listeners.Remove(ref _onHardCurrencyChanged, value);
     }
 
-    /// <summary>Picks the A/B group of a user who has none yet; tests replace it with a seeded one.</summary>
-    internal static Func<int, int> PickGroup { get; set; } = Random.Shared.Next;
+    // The simulation's seeded source keeps runs repeatable; tools that read records without an
+    // engine still get a group.
+    private static int PickGroup(int groups) => Engine.HasCurrent ? RandomSource.Range(0, groups) : Random.Shared.Next(groups);
 
     public bool isNew
     {
