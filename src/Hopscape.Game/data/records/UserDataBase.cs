@@ -71,6 +71,9 @@ public class UserDataBase : PlayerDataBase
         remove => Listeners.Remove(ref _onHardCurrencyChanged, value);
     }
 
+    /// <summary>Where user properties go: the analytics facade; tests listen here instead.</summary>
+    internal static Action<string, string> PropertySink { get; set; } = FirebaseManager.SetUser;
+
     // The simulation's seeded source keeps runs repeatable; tools that read records without an
     // engine still get a group.
     private static int PickGroup(int groups) => Engine.HasCurrent ? RandomSource.Range(0, groups) : Random.Shared.Next(groups);
@@ -303,7 +306,7 @@ public class UserDataBase : PlayerDataBase
                 IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
                 _ => value.ToString() ?? "",
             };
-            FirebaseManager.SetUser(title.ToLowerInvariant(), text);
+            PropertySink(title.ToLowerInvariant(), text);
         }
         catch (Exception ex)
         {
