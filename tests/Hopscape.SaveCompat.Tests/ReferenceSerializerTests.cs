@@ -14,11 +14,12 @@ public sealed class ReferenceSerializerTests : IDisposable
     {
         // The sample's reporting properties warn that analytics is off; irrelevant here.
         Log.SetSinks();
-        FileData.Folder = _folder;
+        FileData.FolderOverride = _folder;
     }
 
     public void Dispose()
     {
+        FileData.FolderOverride = null;
         if (Directory.Exists(_folder))
             Directory.Delete(_folder, recursive: true);
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Base;
+using Hopscape.Runtime;
 using Hopscape.Runtime.Diagnostics;
 
 namespace Hopscape.Game.Data;
@@ -33,12 +34,6 @@ public sealed class DataManager : DataManagerBase
 
     public static bool IsLoaded { get; private set; }
 
-    /// <summary>The application identifier (package name); the save file is named after it. The host sets it from the app identity.</summary>
-    public static string ApplicationIdentifier { get; set; } = "com.hopscape.game";
-
-    /// <summary>The app's version text, compared with the configuration's forced version. The host sets it from the app identity.</summary>
-    public static string AppVersion { get; set; } = "1.0.0";
-
     /// <summary>Fired after every load request.</summary>
     public static event Action? OnLoaded
     {
@@ -56,18 +51,19 @@ public sealed class DataManager : DataManagerBase
             var config = GameConfig;
             if (config is null)
                 return false;
+            var appVersion = Engine.Current.App.Version;
             if (!config.inAppUpdate && (string.IsNullOrEmpty(config.forceVersion) || config.forceVersion.Length < 3))
                 return false;
             try
             {
                 var forced = Version.Parse(config.forceVersion);
-                var current = Version.Parse(AppVersion);
-                Log.Info("IsForceUpdate: " + AppVersion + " --> " + config.forceVersion);
+                var current = Version.Parse(appVersion);
+                Log.Info("IsForceUpdate: " + appVersion + " --> " + config.forceVersion);
                 return forced > current;
             }
             catch (Exception ex) when (ex is ArgumentException or FormatException or OverflowException)
             {
-                Log.Error("IsForceUpdate: cannot compare '" + AppVersion + "' with '" + config.forceVersion + "': " + ex.Message);
+                Log.Error("IsForceUpdate: cannot compare '" + appVersion + "' with '" + config.forceVersion + "': " + ex.Message);
                 return false;
             }
         }
@@ -218,9 +214,6 @@ public sealed class DataManager : DataManagerBase
         Save();
     }
 
-    /// <summary>Saves on quit whatever <see cref="DataManagerBase.saveOnQuit"/> says; the host calls it when the app is quitting.</summary>
-    public void HandleQuit() => Save();
-
     protected override void OnCreated()
     {
         if (instance is not null && instance.IsAlive)
@@ -228,9 +221,11 @@ public sealed class DataManager : DataManagerBase
             SceneObject.Destroy();
             return;
         }
-        SAVEFILE = ApplicationIdentifier;
+        SAVEFILE = Engine.Current.App.Identifier;
         instance = this;
         SceneObject.KeepAcrossLoads();
+        // Quitting saves whatever saveOnQuit says.
+        Engine.Current.App.Quitting += Save;
     }
 
     protected override void OnFirstFrame()
@@ -247,8 +242,11 @@ public sealed class DataManager : DataManagerBase
 
     protected override void OnDestroyed()
     {
-        if (instance == this)
-            instance = null;
+        if (instance != this)
+            return;
+        instance = null;
+        if (Engine.HasCurrent)
+            Engine.Current.App.Quitting -= Save;
     }
 
     private void AnnounceLoaded()

@@ -1,5 +1,5 @@
 using Hopscape.Runtime;
-using Hopscape.Runtime.Diagnostics;
+using Hopscape.Runtime.Storage;
 
 namespace Base;
 
@@ -26,11 +26,7 @@ public abstract class DataManagerBase : Component
     /// <summary>Forgets everything: every preference key (the game's progress and the services' keys) and the save file.</summary>
     public static void Reset()
     {
-        var preferences = PreferenceStore.Current;
-        if (preferences is null)
-            Log.Error("ResetData: no preferences are open; only the save file is deleted");
-        else
-            preferences.DeleteAll();
+        Prefs.DeleteAll();
         FileData.Delete(SAVEFILE);
     }
 }

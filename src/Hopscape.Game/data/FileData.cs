@@ -1,4 +1,6 @@
+using Hopscape.Runtime;
 using Hopscape.Runtime.Diagnostics;
+using Hopscape.Runtime.Storage;
 
 namespace Base;
 
@@ -11,14 +13,12 @@ public static class FileData
 {
     public const string Extension = ".gd";
 
-    private static string? _folder;
+    /// <summary>A folder to use instead of the running engine's data folder (the command line's --data-dir, tests); null for none.</summary>
+    public static string? FolderOverride { get; set; }
 
-    /// <summary>The folder that holds the save files; the user data folder unless set (tests set a fresh one).</summary>
+    /// <summary>The folder that holds the save files: the override, else the running engine's data folder, else the user's own.</summary>
     public static string Folder
-    {
-        get => _folder ?? DefaultFolder();
-        set => _folder = value;
-    }
+        => FolderOverride ?? (Engine.HasCurrent ? Engine.Current.DataFolder : DataFolders.UserDataFolder());
 
     public static string PathOf(string fileName) => Path.Combine(Folder, fileName + Extension);
 
@@ -104,13 +104,5 @@ public static class FileData
         {
             Log.Warning("[FileData] could not remove " + path + ": " + ex.Message);
         }
-    }
-
-    private static string DefaultFolder()
-    {
-        var overridden = Environment.GetEnvironmentVariable("HOPSCAPE_DATA_DIR");
-        if (!string.IsNullOrEmpty(overridden))
-            return overridden;
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "hopscape");
     }
 }

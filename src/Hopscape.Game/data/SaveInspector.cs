@@ -2,6 +2,8 @@ using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
 using Base;
+using Hopscape.Runtime.Application;
+using Hopscape.Runtime.Storage;
 
 namespace Hopscape.Game.Data;
 
@@ -12,6 +14,9 @@ namespace Hopscape.Game.Data;
 /// </summary>
 public static class SaveInspector
 {
+    /// <summary>The player's own save file: the application identifier + ".gd" in the user data folder.</summary>
+    public static string DefaultPath() => Path.Combine(DataFolders.UserDataFolder(), AppInfo.DefaultIdentifier + FileData.Extension);
+
     public static bool TryInspect(string path, [NotNullWhen(true)] out string? json, [NotNullWhen(false)] out string? error)
     {
         json = null;

@@ -15,10 +15,11 @@ public sealed class DamagedSaveFileTests : IDisposable
     private readonly TempFolder _folder = new();
     private readonly LogCapture _log = new();
 
-    public DamagedSaveFileTests() => FileData.Folder = _folder.Path;
+    public DamagedSaveFileTests() => FileData.FolderOverride = _folder.Path;
 
     public void Dispose()
     {
+        FileData.FolderOverride = null;
         _log.Dispose();
         _folder.Dispose();
     }

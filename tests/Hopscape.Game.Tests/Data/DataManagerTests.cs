@@ -1,6 +1,8 @@
 using Base;
 using Hopscape.Game.Data;
 using Hopscape.Runtime;
+using Hopscape.Runtime.Application;
+using Hopscape.Runtime.Storage;
 using Hopscape.Runtime.Diagnostics;
 
 namespace Hopscape.Game.Tests.Data;
@@ -14,10 +16,9 @@ public sealed class DataManagerTests : IDisposable
 
     public DataManagerTests()
     {
-        _engine = Engine.CreateHeadless();
+        _engine = Engine.CreateHeadless(dataFolder: _folder.Path);
+        UseApp("1.0.0");
         DataManager.ResetState();
-        FileData.Folder = _folder.Path;
-        DataManager.ApplicationIdentifier = "com.hopscape.test";
         UserDataBase.PropertySink = (_, _) => { };
     }
 
@@ -25,7 +26,6 @@ public sealed class DataManagerTests : IDisposable
     {
         UserDataBase.PropertySink = FirebaseManager.SetUser;
         DataManager.ResetState();
-        PreferenceStore.Current = null;
         _engine.Dispose();
         _log.Dispose();
         _folder.Dispose();
@@ -157,14 +157,13 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void Resetting_forgets_the_preferences_and_the_save_file()
     {
-        var preferences = new FakePreferences(new() { ["CurrentLevel"] = "4" });
-        PreferenceStore.Current = preferences;
+        Prefs.SetString("CurrentLevel", "4");
         var manager = Launch(120);
         DataManager.Save();
 
         manager.ResetData();
 
-        Assert.Empty(preferences.Stored);
+        Assert.False(Prefs.HasKey("CurrentLevel"));
         Assert.False(File.Exists(_folder.File("com.hopscape.test.gd")));
         Assert.True(_log.Has(LogLevel.Info, "ResetData DONE!"));
     }
@@ -223,20 +222,12 @@ public sealed class DataManagerTests : IDisposable
         bool inAppUpdate, string forceVersion, string appVersion, bool forced, bool logsError)
     {
         Launch(120);
-        var previous = DataManager.AppVersion;
-        DataManager.AppVersion = appVersion;
-        try
-        {
-            DataManager.GameConfig!.inAppUpdate = inAppUpdate;
-            DataManager.GameConfig.forceVersion = forceVersion;
+        UseApp(appVersion);
+        DataManager.GameConfig!.inAppUpdate = inAppUpdate;
+        DataManager.GameConfig.forceVersion = forceVersion;
 
-            Assert.Equal(forced, DataManager.IsForceUpdate);
-            Assert.Equal(logsError, _log.Has(LogLevel.Error, "IsForceUpdate"));
-        }
-        finally
-        {
-            DataManager.AppVersion = previous;
-        }
+        Assert.Equal(forced, DataManager.IsForceUpdate);
+        Assert.Equal(logsError, _log.Has(LogLevel.Error, "IsForceUpdate"));
     }
 
     [Fact]
@@ -255,6 +246,20 @@ public sealed class DataManagerTests : IDisposable
         _engine.Step();
         Assert.True(File.Exists(_folder.File("com.hopscape.test.gd")));
     }
+
+    [Fact]
+    public void Quitting_saves()
+    {
+        Launch(120);
+        DataManager.UserData!.nitro = 12;
+
+        _engine.App.Quit();
+
+        Assert.Equal(12, FileData.Load<GameData>("com.hopscape.test", false)!.userData.nitro);
+    }
+
+    private void UseApp(string version)
+        => _engine.App = new AppInfo(_folder.Path, _folder.Path, version: version, identifier: "com.hopscape.test");
 
     private DataManager Launch(int bundleVersion, Action<DataManager>? configure = null)
     {

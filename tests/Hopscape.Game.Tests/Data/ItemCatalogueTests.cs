@@ -10,7 +10,6 @@ public sealed class ItemCatalogueTests : IDisposable
 
     public void Dispose()
     {
-        PreferenceStore.Current = null;
         _engine.Dispose();
     }
 
@@ -168,12 +167,12 @@ public sealed class ItemCatalogueTests : IDisposable
     [Fact]
     public void A_trial_end_survives_a_restart()
     {
-        var stored = new Dictionary<string, string>();
-        PreferenceStore.Current = new FakePreferences(stored);
-        new ItemData { id = "rocket" }.timeTrial = DateTime.Now.AddDays(1);
+        using var folder = new TempFolder();
+        using (Engine.CreateHeadless(dataFolder: folder.Path))
+            new ItemData { id = "rocket" }.timeTrial = DateTime.Now.AddDays(1);
 
-        // A restart: new preferences over the same stored values, a fresh entry.
-        PreferenceStore.Current = new FakePreferences(stored);
+        // A restart: a new engine over the same data folder, a fresh entry.
+        using var restarted = Engine.CreateHeadless(dataFolder: folder.Path);
         var reloaded = new ItemData { id = "rocket" };
 
         Assert.True(reloaded.isTrial);

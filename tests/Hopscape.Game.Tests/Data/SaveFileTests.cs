@@ -14,11 +14,12 @@ public sealed class SaveFileTests : IDisposable
 
     public SaveFileTests()
     {
-        FileData.Folder = _folder.Path;
+        FileData.FolderOverride = _folder.Path;
     }
 
     public void Dispose()
     {
+        FileData.FolderOverride = null;
         _log.Dispose();
         _folder.Dispose();
     }

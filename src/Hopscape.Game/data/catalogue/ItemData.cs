@@ -1,5 +1,6 @@
 using System.Globalization;
 using Hopscape.Runtime.Diagnostics;
+using Hopscape.Runtime.Storage;
 
 namespace Base;
 
@@ -35,7 +36,7 @@ public class ItemData
         {
             if (_timeTrial == 0)
             {
-                var stored = PreferenceStore.Current?.GetString(id, "0") ?? "0";
+                var stored = Prefs.GetString(id, "0");
                 if (!long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out _timeTrial))
                 {
                     Log.Warning("ItemData " + id + ": stored trial end '" + stored + "' is not a number");
@@ -47,14 +48,8 @@ public class ItemData
         set
         {
             _timeTrial = value.Ticks;
-            var preferences = PreferenceStore.Current;
-            if (preferences is null)
-            {
-                Log.Error("ItemData " + id + ": no preferences are open; the trial end lasts this session only");
-                return;
-            }
-            preferences.SetString(id, _timeTrial.ToString(CultureInfo.InvariantCulture));
-            preferences.Save();
+            Prefs.SetString(id, _timeTrial.ToString(CultureInfo.InvariantCulture));
+            Prefs.Save();
         }
     }
 
