@@ -5,5 +5,5 @@ namespace Base;
 public class SpecialItem
 {
     public string id = "";
-    public string prefabName = "";
+    public string templateName = "";
 }
