@@ -15,13 +15,29 @@ public sealed class Animator : Component
     private const double FrameEpsilon = 1e-4;
 
     private AnimatorDefinition? _definition;
-    private double[] _values = [];
-    private bool[] _consumed = [];
-    private LayerState[] _layers = [];
+    private AnimatorRuntime? _runtime;
     private ISpriteTarget? _target;
     private Sprite? _shown;
     private bool _mustWrite = true;
     private bool _reportedNoController;
+
+    private double[] Values => Runtime?.Values ?? [];
+
+    private bool[] Consumed => Runtime?.Consumed ?? [];
+
+    private AnimatorRuntime.LayerState[] Layers => Runtime?.Layers ?? [];
+
+    /// <summary>This animator's own runtime state; a clone duplicates the template's on first use.</summary>
+    private AnimatorRuntime? Runtime
+    {
+        get
+        {
+            var runtime = _runtime;
+            if (runtime != null && runtime.Owner != this)
+                _runtime = runtime = runtime.CopyFor(this);
+            return runtime;
+        }
+    }
 
     public AnimatorDefinition? Definition
     {
@@ -47,7 +63,7 @@ public sealed class Animator : Component
     /// <summary>The frame picked last, or null before the first or while no state has frames.</summary>
     public Sprite? CurrentSprite => _shown;
 
-    public int LayerCount => _layers.Length;
+    public int LayerCount => Layers.Length;
 
     /// <summary>A stable id for a parameter name (the same in every run), for lookups that skip the name.</summary>
     public static int StringToHash(string name)
@@ -103,43 +119,43 @@ public sealed class Animator : Component
     /// <summary>Whether the trigger is set and not yet consumed by a transition.</summary>
     public bool IsTriggerSet(string name) => Get(StringToHash(name), name, AnimatorParameterType.Trigger) != 0;
 
-    public float GetLayerWeight(int layer) => (uint)layer < (uint)_layers.Length ? _layers[layer].Weight : 0f;
+    public float GetLayerWeight(int layer) => (uint)layer < (uint)Layers.Length ? Layers[layer].Weight : 0f;
 
     /// <summary>Sets a layer's weight (kept within 0..1); a layer the controller does not have is logged and ignored.</summary>
     public void SetLayerWeight(int layer, float weight)
     {
-        if ((uint)layer >= (uint)_layers.Length)
+        if ((uint)layer >= (uint)Layers.Length)
         {
             Report($"has no layer {layer}");
             return;
         }
-        _layers[layer].Weight = Math.Clamp(weight, 0f, 1f);
+        Layers[layer].Weight = Math.Clamp(weight, 0f, 1f);
         ShowFrame();
     }
 
     public string? GetCurrentStateName(int layer = 0)
-        => (uint)layer < (uint)_layers.Length ? _definition!.Layers[layer].States[_layers[layer].State].Name : null;
+        => (uint)layer < (uint)Layers.Length ? _definition!.Layers[layer].States[Layers[layer].State].Name : null;
 
     public bool IsInState(string state, int layer = 0) => GetCurrentStateName(layer) == state;
 
     /// <summary>Play-throughs of the current state so far: 0 on entry, 1 at the end of the first.</summary>
     public float GetNormalizedTime(int layer = 0)
-        => (uint)layer < (uint)_layers.Length
-            ? (float)(_layers[layer].Time / _definition!.Layers[layer].States[_layers[layer].State].Length)
+        => (uint)layer < (uint)Layers.Length
+            ? (float)(Layers[layer].Time / _definition!.Layers[layer].States[Layers[layer].State].Length)
             : 0f;
 
     /// <summary>Jumps to a state from its first frame, now; a state the layer does not have is logged and ignored.</summary>
     public void Play(string state, int layer = 0)
     {
         ArgumentNullException.ThrowIfNull(state);
-        var index = (uint)layer < (uint)_layers.Length ? _definition!.Layers[layer].IndexOf(state) : -1;
+        var index = (uint)layer < (uint)Layers.Length ? _definition!.Layers[layer].IndexOf(state) : -1;
         if (index < 0)
         {
             Report($"has no state '{state}' on layer {layer}");
             return;
         }
-        _layers[layer].State = index;
-        _layers[layer].Time = 0;
+        Layers[layer].State = index;
+        Layers[layer].Time = 0;
         ShowFrame();
     }
 
@@ -152,11 +168,13 @@ public sealed class Animator : Component
     private void Advance(float delta)
     {
         var definition = _definition;
-        if (definition == null)
+        // Time scale 0 freezes the animation whole: frames and state changes alike.
+        if (definition == null || delta <= 0)
             return;
-        for (var i = 0; i < _layers.Length; i++)
+        var layers = Layers;
+        for (var i = 0; i < layers.Length; i++)
         {
-            ref var layer = ref _layers[i];
+            ref var layer = ref layers[i];
             layer.Time += delta;
             var compiled = definition.Layers[i];
             var taken = Pick(compiled, compiled.AnyState, layer, anyState: true) ?? Pick(compiled, compiled.ByState[layer.State], layer, anyState: false);
@@ -167,22 +185,22 @@ public sealed class Animator : Component
             foreach (var c in taken.Conditions)
             {
                 if (c.IsTrigger)
-                    _consumed[c.Parameter] = true;
+                    Consumed[c.Parameter] = true;
             }
         }
         // Triggers are cleared after every layer has looked, so layers that react to the same trigger all see it.
-        for (var p = 0; p < _consumed.Length; p++)
+        for (var p = 0; p < Consumed.Length; p++)
         {
-            if (_consumed[p])
+            if (Consumed[p])
             {
-                _consumed[p] = false;
-                _values[p] = 0;
+                Consumed[p] = false;
+                Values[p] = 0;
             }
         }
         ShowFrame();
     }
 
-    private CompiledTransition? Pick(CompiledLayer compiled, CompiledTransition[] transitions, in LayerState layer, bool anyState)
+    private CompiledTransition? Pick(CompiledLayer compiled, CompiledTransition[] transitions, in AnimatorRuntime.LayerState layer, bool anyState)
     {
         foreach (var t in transitions)
         {
@@ -200,7 +218,7 @@ public sealed class Animator : Component
     {
         foreach (var c in conditions)
         {
-            var v = _values[c.Parameter];
+            var v = Values[c.Parameter];
             var ok = c.Mode switch
             {
                 AnimatorConditionMode.IsSet => v != 0,
@@ -222,11 +240,11 @@ public sealed class Animator : Component
         if (definition == null || SceneObject == null)
             return;
         Sprite? sprite = null;
-        for (var i = _layers.Length - 1; i >= 0 && sprite == null; i--)
+        for (var i = Layers.Length - 1; i >= 0 && sprite == null; i--)
         {
-            if (i > 0 && _layers[i].Weight <= 0)
+            if (i > 0 && Layers[i].Weight <= 0)
                 continue;
-            sprite = FrameOf(definition.Layers[i].States[_layers[i].State], _layers[i].Time);
+            sprite = FrameOf(definition.Layers[i].States[Layers[i].State], Layers[i].Time);
         }
         if (sprite == null)
             return;
@@ -257,29 +275,8 @@ public sealed class Animator : Component
 
     private void Rebuild()
     {
-        var definition = _definition;
-        if (definition == null)
-        {
-            _values = [];
-            _consumed = [];
-            _layers = [];
-            _shown = null;
-            return;
-        }
-        _values = new double[definition.Parameters.Count];
-        for (var i = 0; i < _values.Length; i++)
-        {
-            var p = definition.Parameters[i];
-            _values[i] = p.Type is AnimatorParameterType.Bool or AnimatorParameterType.Trigger ? (p.Default != 0 ? 1 : 0)
-                : p.Type == AnimatorParameterType.Int ? Math.Truncate(p.Default) : p.Default;
-        }
-        _consumed = new bool[_values.Length];
-        _layers = new LayerState[definition.LayerCount];
-        for (var i = 0; i < _layers.Length; i++)
-        {
-            var layer = definition.Layers[i];
-            _layers[i] = new LayerState { State = layer.DefaultState, Weight = i == 0 ? 1f : Math.Clamp(layer.Source.Weight, 0f, 1f) };
-        }
+        _runtime = _definition == null ? null : new AnimatorRuntime(this, _definition);
+        _shown = null;
         _mustWrite = true;
         ShowFrame();
     }
@@ -288,13 +285,13 @@ public sealed class Animator : Component
     {
         var index = Find(id, name, type);
         if (index >= 0)
-            _values[index] = value;
+            Values[index] = value;
     }
 
     private double Get(int id, string? name, AnimatorParameterType type)
     {
         var index = Find(id, name, type);
-        return index >= 0 ? _values[index] : 0;
+        return index >= 0 ? Values[index] : 0;
     }
 
     private int Find(int id, string? name, AnimatorParameterType type)
@@ -313,11 +310,4 @@ public sealed class Animator : Component
 
     private void Report(string what)
         => Log.Info($"Animator on '{(SceneObject == null ? "?" : SceneObject.Name)}' ({_definition?.Name ?? "no controller"}) {what}");
-
-    private struct LayerState
-    {
-        public int State;
-        public double Time;
-        public float Weight;
-    }
 }
