@@ -1,6 +1,8 @@
+using Hopscape.Runtime.Application;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Runtime.Input;
 using Hopscape.Runtime.Physics;
+using Hopscape.Runtime.Storage;
 using Hopscape.Runtime.Tweening;
 
 namespace Hopscape.Runtime;
@@ -14,15 +16,21 @@ public sealed class Engine : IDisposable
 {
     private static Engine? _current;
 
-    private readonly List<SceneObject> _objects = [];
+    private readonly List<SceneObject?> _objects = [];
+    private bool _objectsDirty;
     private double _physicsAccumulator;
     private bool _pendingPause;
     private bool? _pauseEvent;
     private bool? _focusEvent;
     private float _timeScale = 1f;
+    private readonly bool _ownsDataFolder;
+    private Preferences? _preferences;
+    private AppInfo? _app;
 
-    private Engine(int seed)
+    private Engine(int seed, string? dataFolder)
     {
+        _ownsDataFolder = dataFolder == null;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("hopscape-").FullName;
         Random = new Random(seed);
         Seed = seed;
         Lifecycle = new Lifecycle(this);
@@ -38,16 +46,37 @@ public sealed class Engine : IDisposable
 
     public static bool HasCurrent => _current != null;
 
-    /// <summary>Starts a fresh engine and makes it current; the previous one, if any, is disposed.</summary>
-    public static Engine CreateHeadless(int seed = 0)
+    /// <summary>
+    /// Starts a fresh engine and makes it current; the previous one, if any, is disposed. Without
+    /// a data folder the engine works in a fresh temporary one, removed when it is disposed, so
+    /// tests and tools never touch the player's own data.
+    /// </summary>
+    public static Engine CreateHeadless(int seed = 0, string? dataFolder = null)
     {
         _current?.Dispose();
-        var engine = new Engine(seed);
+        var engine = new Engine(seed, dataFolder);
         _current = engine;
         return engine;
     }
 
     public int Seed { get; }
+
+    /// <summary>The user data folder: preferences, save file, analytics store and logs live here.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>The key-value preferences, opened on first use.</summary>
+    public Preferences Preferences => _preferences ??= new Preferences(DataFolder);
+
+    public AppInfo App
+    {
+        get => _app ??= new AppInfo(DataFolder, DataFolders.PackagedDataFolder());
+        set => _app = value;
+    }
+
+    /// <summary>The thread that created the engine and runs its frames.</summary>
+    public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
     /// <summary>The one random source of the simulation; seeded, so runs repeat.</summary>
     public Random Random { get; }
@@ -86,7 +115,15 @@ public sealed class Engine : IDisposable
 
     internal SceneDirector Scenes { get; }
 
-    public IReadOnlyList<SceneObject> Objects => _objects;
+    /// <summary>Every live scene object, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects
+    {
+        get
+        {
+            CompactObjects();
+            return _objects!;
+        }
+    }
 
     /// <summary>Runs one frame in the fixed order of the frame loop.</summary>
     public void Step()
@@ -140,6 +177,7 @@ public sealed class Engine : IDisposable
         Scenes.ProcessPendingLoads();
         Lifecycle.ProcessDestroyed();
         Lifecycle.CompactLists();
+        CompactObjects();
     }
 
     /// <summary>Steps the given number of frames.</summary>
@@ -184,18 +222,35 @@ public sealed class Engine : IDisposable
         var index = obj.RegistryIndex;
         if (index < 0)
             return;
-        // Swap-remove would reorder look-ups; keep creation order by shifting instead.
-        _objects.RemoveAt(index);
-        for (var i = index; i < _objects.Count; i++)
-            _objects[i].RegistryIndex = i;
+        // Leave a hole and close the gaps in one pass later, so unloading a big scene stays linear
+        // and look-ups keep creation order.
+        _objects[index] = null;
         obj.RegistryIndex = -1;
+        _objectsDirty = true;
+    }
+
+    private void CompactObjects()
+    {
+        if (!_objectsDirty)
+            return;
+        _objectsDirty = false;
+        var kept = 0;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o == null)
+                continue;
+            o.RegistryIndex = kept;
+            _objects[kept++] = o;
+        }
+        _objects.RemoveRange(kept, _objects.Count - kept);
     }
 
     internal SceneObject? FindByName(string name)
     {
         foreach (var o in _objects)
         {
-            if (o.ActiveInHierarchy && o.IsAlive && o.Name == name)
+            if (o != null && o.ActiveInHierarchy && o.IsAlive && o.Name == name)
                 return o;
         }
         return null;
@@ -205,7 +260,7 @@ public sealed class Engine : IDisposable
     {
         foreach (var o in _objects)
         {
-            if (o.ActiveInHierarchy && o.IsAlive && o.Tag == tag)
+            if (o != null && o.ActiveInHierarchy && o.IsAlive && o.Tag == tag)
                 return o;
         }
         return null;
@@ -216,7 +271,7 @@ public sealed class Engine : IDisposable
         var list = new List<SceneObject>();
         foreach (var o in _objects)
         {
-            if (o.ActiveInHierarchy && o.IsAlive && o.Tag == tag)
+            if (o != null && o.ActiveInHierarchy && o.IsAlive && o.Tag == tag)
                 list.Add(o);
         }
         return list;
@@ -226,7 +281,7 @@ public sealed class Engine : IDisposable
     {
         foreach (var o in _objects)
         {
-            if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy))
+            if (o == null || !o.IsAlive || (!includeInactive && !o.ActiveInHierarchy))
                 continue;
             foreach (var c in o.Components)
             {
@@ -242,7 +297,7 @@ public sealed class Engine : IDisposable
         var list = new List<T>();
         foreach (var o in _objects)
         {
-            if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy))
+            if (o == null || !o.IsAlive || (!includeInactive && !o.ActiveInHierarchy))
                 continue;
             foreach (var c in o.Components)
             {
@@ -258,5 +313,18 @@ public sealed class Engine : IDisposable
         if (_current == this)
             _current = null;
         Routines.Clear();
+        _preferences?.Dispose();
+        _preferences = null;
+        if (_ownsDataFolder)
+        {
+            try
+            {
+                Directory.Delete(DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A file still open by a child process: the temp folder is cleaned by the system later.
+            }
+        }
     }
 }
