@@ -159,13 +159,13 @@ public sealed class Animator : Component
         ShowFrame();
     }
 
-    protected internal override void OnCreated() => ShowFrame();
+    protected override void OnCreated() => ShowFrame();
 
-    protected internal override void OnFirstFrame() => ShowFrame();
+    protected override void OnFirstFrame() => ShowFrame();
 
-    protected internal override void OnUpdate() => Advance(Time.Delta);
+    protected override void OnUpdate() => Advance(Time.Delta);
 
-    private void Advance(float delta)
+    internal void Advance(float delta)
     {
         var definition = _definition;
         // Time scale 0 freezes the animation whole: frames and state changes alike.

@@ -321,7 +321,7 @@ public sealed class AnimatorTests : IDisposable
             _animator.SetBool("Grounded", true);
             if (i % 30 == 0)
                 _animator.SetTrigger("Fire");
-            _animator.OnUpdate();
+            _animator.Advance(Time.FrameDuration);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(target.Writes > 10);

@@ -16,7 +16,7 @@ public sealed class InputFacadeTests : IDisposable
     {
         public List<string> Seen { get; } = [];
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             if (InputApi.GetActionDown("Jump"))
                 Seen.Add($"jump@{Time.FrameCount}");
