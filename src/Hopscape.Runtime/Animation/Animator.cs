@@ -172,6 +172,8 @@ public sealed class Animator : Component
         if (definition == null || delta <= 0)
             return;
         var layers = Layers;
+        var consumed = Consumed;
+        var values = Values;
         for (var i = 0; i < layers.Length; i++)
         {
             ref var layer = ref layers[i];
@@ -185,16 +187,16 @@ public sealed class Animator : Component
             foreach (var c in taken.Conditions)
             {
                 if (c.IsTrigger)
-                    Consumed[c.Parameter] = true;
+                    consumed[c.Parameter] = true;
             }
         }
         // Triggers are cleared after every layer has looked, so layers that react to the same trigger all see it.
-        for (var p = 0; p < Consumed.Length; p++)
+        for (var p = 0; p < consumed.Length; p++)
         {
-            if (Consumed[p])
+            if (consumed[p])
             {
-                Consumed[p] = false;
-                Values[p] = 0;
+                consumed[p] = false;
+                values[p] = 0;
             }
         }
         ShowFrame();
