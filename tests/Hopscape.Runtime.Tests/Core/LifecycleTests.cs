@@ -237,7 +237,7 @@ public sealed class LifecycleTests : IDisposable
 
         private bool _done;
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             if (_done)
                 return;
@@ -252,7 +252,7 @@ public sealed class LifecycleTests : IDisposable
     {
         public static Singleton? Instance;
 
-        protected internal override void OnCreated()
+        protected override void OnCreated()
         {
             if (Instance != null)
             {
@@ -277,6 +277,6 @@ public sealed class LifecycleTests : IDisposable
 
     private sealed class Throws : Component
     {
-        protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
+        protected override void OnUpdate() => throw new InvalidOperationException("boom");
     }
 }

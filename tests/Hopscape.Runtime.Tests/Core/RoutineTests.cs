@@ -204,7 +204,7 @@ public sealed class RoutineTests : IDisposable
 
         public List<float> Deltas { get; } = [];
 
-        protected internal override void OnPhysicsStep()
+        protected override void OnPhysicsStep()
         {
             Steps++;
             Deltas.Add(Time.Delta);
