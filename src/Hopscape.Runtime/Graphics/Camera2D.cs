@@ -82,20 +82,20 @@ public sealed class Camera2D : Component
     /// <summary>Screen pixels per world unit at the current screen rectangle.</summary>
     public float PixelsPerUnit => ScreenRect.Height / (2 * _orthographicSize);
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         // A tagged camera wins over whichever camera happened to be found first.
         if (_main == null || !_main.IsActiveAndEnabled || (SceneObject.Tag == MainCameraTag && _main.SceneObject.Tag != MainCameraTag))
             _main = this;
     }
 
-    protected internal override void OnDisabled()
+    protected override void OnDisabled()
     {
         if (_main == this)
             _main = null;
     }
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (_main == this)
             _main = null;
