@@ -207,18 +207,13 @@ public sealed class LifecycleTests : IDisposable
     public void A_failing_hook_is_logged_and_does_not_stop_the_others()
     {
         var capture = new Diagnostics.CapturingLogSink();
-        Diagnostics.Log.SetSinks(capture);
-        try
+        using (Diagnostics.Log.Capture(capture))
         {
             new SceneObject("bad").AddComponent<Throws>();
             var probe = AddProbe(new SceneObject("good"), "g");
             _engine.Step();
             Assert.Contains("g:update", _journal);
             Assert.True(capture.Contains(Diagnostics.LogLevel.Error, "Throws on 'bad' failed in update"));
-        }
-        finally
-        {
-            Diagnostics.Log.SetSinks(Diagnostics.ConsoleLogSink.Shared);
         }
     }
 
