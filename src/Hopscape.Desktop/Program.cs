@@ -1,6 +1,10 @@
+using Hopscape.Desktop.Bench;
 using Hopscape.Desktop.Scenes;
+using Hopscape.Game.Host;
+using Hopscape.Game.Scenes;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Diagnostics;
+using Hopscape.Runtime.Storage;
 
 namespace Hopscape.Desktop;
 
@@ -27,11 +31,18 @@ public static class Program
         if (options.ExportAudioFolder != null)
             return ExportAudio(options.ExportAudioFolder);
 
-        using var engine = Engine.CreateHeadless();
-        using var app = new WindowApp(options, engine);
-        TestScene.Register();
-        Hopscape.Runtime.Scenes.LoadNow(TestScene.Name);
+        using var host = GameHost.Create(dataFolder: DataFolders.EnsureUserDataFolder(), registerScenes: RegisterScenes);
+        using var app = new WindowApp(options, host.Engine);
+        host.Boot(options.Showcase ? TestScene.Name : null);
+        if (options.BenchRender)
+            RenderCrowd.Spawn(options.BenchSprites);
         return app.Run();
+    }
+
+    private static void RegisterScenes()
+    {
+        GameScenes.RegisterAll();
+        TestScene.Register();
     }
 
     private static int ExportAudio(string folder)

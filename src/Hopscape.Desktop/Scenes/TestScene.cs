@@ -14,7 +14,7 @@ public static class TestScene
 {
     public const string Name = "Test";
 
-    public static void Register() => Hopscape.Runtime.Scenes.Register(Name, Build);
+    public static void Register() => SceneLoader.Register(Name, Build);
 
     private static void Build(Scene scene)
     {
