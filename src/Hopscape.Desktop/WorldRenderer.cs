@@ -54,7 +54,12 @@ public sealed class WorldRenderer : IDisposable
         // Render textures are stored bottom-up; a negative source height turns the picture upright.
         var source = new Rectangle(0, 0, viewSize.X * TexelsPerUnit, -viewSize.Y * TexelsPerUnit);
         var dest = new Rectangle(screen.X, screen.Y, screen.Width, screen.Height);
+        // The picture is opaque; copying without blending spares a read of every window pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
