@@ -1,5 +1,6 @@
 using Hopscape.Desktop.Bench;
 using Hopscape.Desktop.Scenes;
+using Hopscape.Game.Assets.Audio;
 using Hopscape.Game.Host;
 using Hopscape.Game.Scenes;
 using Hopscape.Runtime;
@@ -33,7 +34,7 @@ public static class Program
 
         using var host = GameHost.Create(dataFolder: DataFolders.EnsureUserDataFolder(), registerScenes: RegisterScenes);
         using var app = new WindowApp(options, host.Engine);
-        host.Boot(options.Showcase ? TestScene.Name : null);
+        host.Boot(options.Showcase ? ShowcaseScene.Name : null);
         if (options.BenchRender)
             RenderCrowd.Spawn(options.BenchSprites);
         return app.Run();
@@ -43,11 +44,21 @@ public static class Program
     {
         GameScenes.RegisterAll();
         TestScene.Register();
+        ShowcaseScene.Register();
     }
 
     private static int ExportAudio(string folder)
     {
-        Console.Error.WriteLine($"hopscape: export-audio: the sound catalogue is not part of this build yet ({folder})");
-        return 1;
+        try
+        {
+            var written = GameSounds.Shared.ExportAll(folder);
+            Console.WriteLine($"wrote {written.Count} sound files to {Path.GetFullPath(folder)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"hopscape: export-audio: cannot write to {folder}: {e.Message}");
+            return 1;
+        }
     }
 }

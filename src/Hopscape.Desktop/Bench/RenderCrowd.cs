@@ -22,7 +22,8 @@ public sealed class RenderCrowd : Component
         var sprites = new List<Sprite>();
         foreach (var r in SceneObject.FindObjectsOfType<SpriteRenderer>())
         {
-            if (r.Sprite != null && !sprites.Contains(r.Sprite))
+            // Tile-sized pictures only: a crowd of backdrops would measure fill rate, not sprites.
+            if (r.Sprite != null && r.Sprite.Width <= 32 && r.Sprite.Height <= 32 && !sprites.Contains(r.Sprite))
                 sprites.Add(r.Sprite);
         }
         if (sprites.Count == 0)
