@@ -25,6 +25,7 @@ public sealed class WindowApp : IDisposable
     private readonly TextureCache _textures = new();
     private readonly WorldRenderer _world;
     private readonly IAudioBackend _audio;
+    private readonly DeviceInput _devices;
     private bool _focused = true;
     private bool _minimized;
     private bool _screenshotRequested;
@@ -47,6 +48,7 @@ public sealed class WindowApp : IDisposable
         _world = new WorldRenderer(_textures);
         _audio = RaylibAudioBackend.Open();
         AudioSystem.Install(_audio);
+        _devices = new DeviceInput(engine.Input);
         engine.BeforeInputSample = BeforeInput;
         engine.Draw = DrawFrame;
     }
@@ -126,12 +128,16 @@ public sealed class WindowApp : IDisposable
         if (focused != _focused)
         {
             _focused = focused;
+            if (!focused)
+                _devices.ReleaseAll();
             _engine.NotifyAppFocus(focused);
         }
     }
 
     private void BeforeInput()
     {
+        if (!IsAutomated)
+            _devices.Poll();
         var view = CurrentView();
         var camera = Camera2D.Main;
         if (camera != null)

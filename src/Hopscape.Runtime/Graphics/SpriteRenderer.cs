@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hopscape.Runtime.Animation;
 using Hopscape.Runtime.Rendering;
 
 namespace Hopscape.Runtime.Graphics;
@@ -9,7 +10,7 @@ namespace Hopscape.Runtime.Graphics;
 /// sprite on that axis (how characters face left). Renderers are drawn by sorting layer, then
 /// sorting order, then creation order, lower first, so higher values end up in front.
 /// </summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, ISpriteTarget
 {
     private static readonly DrawOrderComparer DrawOrder = new();
 
