@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Hopscape.Runtime.Physics;
 
@@ -11,6 +10,8 @@ namespace Hopscape.Runtime.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
+    private static readonly Comparison<Collider> ByCreationOrder = static (a, b) => a.Order.CompareTo(b.Order);
+
     private readonly SpatialGrid _grid = new();
     private readonly TriggerContacts _contacts = new();
     private readonly List<Collider> _triggers = [];
@@ -310,13 +311,8 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _candidates.Count; i++)
             results.Add(_grid[_candidates[i]].Collider!);
         _candidates.Clear();
-        CollectionsMarshal.AsSpan(results).Sort(default(CreationOrderComparer));
+        results.Sort(ByCreationOrder);
     }
 
     private static bool IsFinite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
-
-    private readonly struct CreationOrderComparer : IComparer<Collider>
-    {
-        public int Compare(Collider? x, Collider? y) => x!.Order.CompareTo(y!.Order);
-    }
 }
