@@ -1,3 +1,4 @@
+using Hopscape.Game.Core;
 using Hopscape.Game.Toolkit;
 
 namespace Hopscape.Game.Host;
@@ -11,5 +12,6 @@ public static class GameProcessState
     public static void Reset()
     {
         MainThreadDispatcher.ResetForNewProcessState();
+        AudioManager.ResetForNewProcessState();
     }
 }
