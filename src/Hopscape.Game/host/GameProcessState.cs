@@ -1,4 +1,5 @@
 using Base;
+using Hopscape.Game.Core;
 using Hopscape.Game.Data;
 using Hopscape.Game.Toolkit;
 
@@ -16,5 +17,6 @@ public static class GameProcessState
         DataManager.ResetState();
         GameStateManager.ResetState();
         FirebaseManager.ResetState();
+        AudioManager.ResetForNewProcessState();
     }
 }
