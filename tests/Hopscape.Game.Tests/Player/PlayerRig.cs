@@ -2,6 +2,7 @@ using System.Numerics;
 using Hopscape.Game.Core;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Animation;
+using Hopscape.Runtime.Audio;
 using Hopscape.Runtime.Graphics;
 using Hopscape.Runtime.Physics;
 using Hopscape.Runtime.Rendering;
@@ -41,11 +42,15 @@ internal static class PlayerRig
         return obj;
     }
 
-    /// <summary>A player whose feet rest at <paramref name="feet"/>; the first frame has not run yet.</summary>
+    /// <summary>
+    /// A player cloned from a template built here, whose feet rest at <paramref name="feet"/>;
+    /// its first frame has not run yet.
+    /// </summary>
     public static Core.Player Build(Vector2 feet, float fireRate = 0.5f)
     {
-        var obj = new SceneObject("Player") { Tag = "Player", Layer = Layers.Player };
-        obj.Transform.Position = feet + new Vector2(0, BodySize.Y / 2);
+        var obj = SceneObject.CreateTemplate("Player");
+        obj.Tag = "Player";
+        obj.Layer = Layers.Player;
         obj.AddComponent<BoxCollider>().Size = BodySize;
         var controller = obj.AddComponent<CharacterController2D>();
         controller.PlatformMask = LayerMask.Of(PlatformLayer);
@@ -56,18 +61,20 @@ internal static class PlayerRig
         var gun = obj.AddComponent<CharacterShoot>();
         gun.FireRate = fireRate;
         gun._bullet = BulletTemplates.LoadAll();
-        var muzzle = new SceneObject("muzzle");
+        var muzzle = SceneObject.CreateTemplate("muzzle");
         muzzle.Transform.SetParent(obj.Transform, keepWorld: false);
         muzzle.Transform.LocalPosition = new Vector2(0.5f, 0.45f);
         gun.shootPosition = muzzle.Transform;
 
-        var magnet = new SceneObject("CoinMagnet");
+        var magnet = SceneObject.CreateTemplate("CoinMagnet");
         magnet.Transform.SetParent(obj.Transform, keepWorld: false);
 
         var player = obj.AddComponent<Core.Player>();
+        // The template brings its own source: a clone cannot yet take a component added while it is being created.
+        player.audioSource = obj.AddComponent<AudioSource>();
         player.Animator = animator;
         player.magnet = magnet;
-        return player;
+        return SceneObject.Clone(obj, feet + new Vector2(0, BodySize.Y / 2)).GetComponent<Core.Player>()!;
     }
 
     public static int CountAlive(string name)
