@@ -1,6 +1,8 @@
+using Hopscape.Game.Host.Runner;
 using Hopscape.Game.Scenes;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Audio;
+using Hopscape.Runtime.Input;
 
 namespace Hopscape.Game.Host;
 
@@ -33,6 +35,12 @@ public sealed class GameHost : IDisposable
 
     public int Frame => Engine.FrameCount;
 
+    /// <summary>What the state dump asks the game for by section name.</summary>
+    public StateDumpSections DumpSections { get; } = new();
+
+    /// <summary>When set, every input injected through the host is recorded for the frame it applies to.</summary>
+    public ReplayRecorder? Recorder { get; set; }
+
     /// <summary>Builds the named scene at once (or the first registered scene).</summary>
     public Scene Boot(string? sceneName = null)
     {
@@ -45,7 +53,34 @@ public sealed class GameHost : IDisposable
     public void Step(int frames = 1) => Engine.Step(frames);
 
     /// <summary>Steps as many frames as the given seconds of game time take at 60 frames per second.</summary>
-    public void StepSeconds(float seconds) => Engine.Step((int)MathF.Ceiling(seconds * 60f - 1e-4f));
+    public void StepSeconds(float seconds) => Engine.Step(FramesFor(seconds));
+
+    /// <summary>Frames that cover the given seconds of game time at 60 frames per second; a hair over a whole frame is not one more.</summary>
+    public static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds * 60f - 1e-4f);
+
+    /// <summary>A key goes down or up; the next frame's input phase sees it.</summary>
+    public void ReportKey(Key key, bool down)
+    {
+        Engine.Input.ReportKey(key, down);
+        Recorder?.Key(Frame + 1, key, down);
+    }
+
+    /// <summary>
+    /// Clicks the UI element at the object path before the next frame, as a press and release
+    /// over it would; false, with a warning, when nothing clickable is there.
+    /// </summary>
+    public bool Click(string path)
+    {
+        Recorder?.Click(Frame + 1, path);
+        return ClickHandler(path);
+    }
+
+    // The UI system is not part of the runtime yet; the click reaches it through here once it is.
+    private static bool ClickHandler(string path)
+    {
+        Hopscape.Runtime.Diagnostics.Log.Warning($"click on '{path}': there is no UI system to click in");
+        return false;
+    }
 
     /// <summary>Finds an active object by its path from a root object ("UIManager/pausePanel/Resume").</summary>
     public SceneObject? Find(string path)
