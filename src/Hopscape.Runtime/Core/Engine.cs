@@ -2,6 +2,7 @@ using Hopscape.Runtime.Diagnostics;
 using Hopscape.Runtime.Input;
 using Hopscape.Runtime.Physics;
 using Hopscape.Runtime.Tweening;
+using Hopscape.Runtime.UI;
 
 namespace Hopscape.Runtime;
 
@@ -71,6 +72,8 @@ public sealed class Engine : IDisposable
     public InputState Input { get; }
 
     public TweenRunner Tweens { get; }
+
+    public UiSystem UI { get; } = new();
 
     public ResourceRegistry Resources { get; }
 
