@@ -40,11 +40,14 @@ internal static class Cloner
             rootTransform.LocalRotation = rotation;
         }
 
+        var components = new List<(object Source, Component Copy)>();
         foreach (var pair in map)
         {
             if (pair.Value is Component copy)
-                RemapFields(pair.Key, copy, map);
+                components.Add((pair.Key, copy));
         }
+        foreach (var (source, copy) in components)
+            RemapFields(source, copy, map);
 
         var scene = parent?.SceneObject.Scene ?? engine.Scenes.SceneForNewObjects;
         root.BringToLife(scene);

@@ -15,7 +15,8 @@ public sealed class Engine : IDisposable
 {
     private static Engine? _current;
 
-    private readonly List<SceneObject> _objects = [];
+    private readonly List<SceneObject?> _objects = [];
+    private bool _objectsDirty;
     private double _physicsAccumulator;
     private bool _pendingPause;
     private bool? _pauseEvent;
@@ -49,6 +50,11 @@ public sealed class Engine : IDisposable
     }
 
     public int Seed { get; }
+
+    /// <summary>The thread that created the engine and runs its frames.</summary>
+    public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
+
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
     /// <summary>The one random source of the simulation; seeded, so runs repeat.</summary>
     public Random Random { get; }
@@ -89,7 +95,15 @@ public sealed class Engine : IDisposable
 
     internal SceneDirector Scenes { get; }
 
-    public IReadOnlyList<SceneObject> Objects => _objects;
+    /// <summary>Every live scene object, in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects
+    {
+        get
+        {
+            CompactObjects();
+            return _objects!;
+        }
+    }
 
     /// <summary>Runs one frame in the fixed order of the frame loop.</summary>
     public void Step()
@@ -143,6 +157,7 @@ public sealed class Engine : IDisposable
         Scenes.ProcessPendingLoads();
         Lifecycle.ProcessDestroyed();
         Lifecycle.CompactLists();
+        CompactObjects();
     }
 
     /// <summary>Steps the given number of frames.</summary>
@@ -187,18 +202,35 @@ public sealed class Engine : IDisposable
         var index = obj.RegistryIndex;
         if (index < 0)
             return;
-        // Swap-remove would reorder look-ups; keep creation order by shifting instead.
-        _objects.RemoveAt(index);
-        for (var i = index; i < _objects.Count; i++)
-            _objects[i].RegistryIndex = i;
+        // Leave a hole and close the gaps in one pass later, so unloading a big scene stays linear
+        // and look-ups keep creation order.
+        _objects[index] = null;
         obj.RegistryIndex = -1;
+        _objectsDirty = true;
+    }
+
+    private void CompactObjects()
+    {
+        if (!_objectsDirty)
+            return;
+        _objectsDirty = false;
+        var kept = 0;
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            var o = _objects[i];
+            if (o == null)
+                continue;
+            o.RegistryIndex = kept;
+            _objects[kept++] = o;
+        }
+        _objects.RemoveRange(kept, _objects.Count - kept);
     }
 
     internal SceneObject? FindByName(string name)
     {
         foreach (var o in _objects)
         {
-            if (o.ActiveInHierarchy && o.IsAlive && o.Name == name)
+            if (o != null && o.ActiveInHierarchy && o.IsAlive && o.Name == name)
                 return o;
         }
         return null;
@@ -208,7 +240,7 @@ public sealed class Engine : IDisposable
     {
         foreach (var o in _objects)
         {
-            if (o.ActiveInHierarchy && o.IsAlive && o.Tag == tag)
+            if (o != null && o.ActiveInHierarchy && o.IsAlive && o.Tag == tag)
                 return o;
         }
         return null;
@@ -219,7 +251,7 @@ public sealed class Engine : IDisposable
         var list = new List<SceneObject>();
         foreach (var o in _objects)
         {
-            if (o.ActiveInHierarchy && o.IsAlive && o.Tag == tag)
+            if (o != null && o.ActiveInHierarchy && o.IsAlive && o.Tag == tag)
                 list.Add(o);
         }
         return list;
@@ -229,7 +261,7 @@ public sealed class Engine : IDisposable
     {
         foreach (var o in _objects)
         {
-            if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy))
+            if (o == null || !o.IsAlive || (!includeInactive && !o.ActiveInHierarchy))
                 continue;
             foreach (var c in o.Components)
             {
@@ -245,7 +277,7 @@ public sealed class Engine : IDisposable
         var list = new List<T>();
         foreach (var o in _objects)
         {
-            if (!o.IsAlive || (!includeInactive && !o.ActiveInHierarchy))
+            if (o == null || !o.IsAlive || (!includeInactive && !o.ActiveInHierarchy))
                 continue;
             foreach (var c in o.Components)
             {

@@ -23,13 +23,12 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 
-    internal void AddRoot(SceneObject obj)
-    {
-        if (!_roots.Contains(obj))
-            _roots.Add(obj);
-    }
+    // Callers add an object only when it is not a root here yet, so no membership test is needed.
+    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal void ClearRoots() => _roots.Clear();
 
     public override string ToString() => Name;
 }

@@ -153,7 +153,9 @@ internal sealed class SceneDirector(Engine engine)
 
     private void Unload(Scene scene)
     {
-        foreach (var root in scene.RootObjects.ToArray())
+        var roots = scene.RootObjects.ToArray();
+        scene.ClearRoots();
+        foreach (var root in roots)
             engine.Lifecycle.RemoveNow(root);
         scene.IsLoaded = false;
         _loaded.Remove(scene);

@@ -26,6 +26,7 @@ public sealed class SceneObject
         if (!template)
         {
             Scene = engine.Scenes.SceneForNewObjects;
+            Scene.AddRoot(this);
             ActiveInHierarchy = true;
             engine.Register(this);
         }
