@@ -29,17 +29,17 @@ public sealed class AspectRatioFitter : Component
         }
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (SceneObject.RectTransform is { } rect)
             rect.AspectFitter = this;
     }
 
-    protected internal override void OnEnabled() => RectTransform.InvalidateAll();
+    protected override void OnEnabled() => RectTransform.InvalidateAll();
 
-    protected internal override void OnDisabled() => RectTransform.InvalidateAll();
+    protected override void OnDisabled() => RectTransform.InvalidateAll();
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (SceneObject.RectTransform is { } rect && rect.AspectFitter == this)
             rect.AspectFitter = null;

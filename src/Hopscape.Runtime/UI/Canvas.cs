@@ -33,21 +33,21 @@ public sealed class Canvas : Component
     /// <summary>Order in which canvases were enabled; breaks sort-order ties.</summary>
     internal long EnableOrder { get; set; }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         RectTransform.OwnCanvas = this;
         Scaler ??= GetComponent<CanvasScaler>();
     }
 
-    protected internal override void OnEnabled()
+    protected override void OnEnabled()
     {
         SceneObject.Engine.UI.AddCanvas(this);
         RectTransform.InvalidateAll();
     }
 
-    protected internal override void OnDisabled() => SceneObject.Engine.UI.RemoveCanvas(this);
+    protected override void OnDisabled() => SceneObject.Engine.UI.RemoveCanvas(this);
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (SceneObject.RectTransform is { } rect && rect.OwnCanvas == this)
             rect.OwnCanvas = null;

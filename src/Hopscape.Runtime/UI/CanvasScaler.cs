@@ -42,14 +42,14 @@ public sealed class CanvasScaler : Component
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * _matchWidthOrHeight);
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (GetComponent<Canvas>() is { } canvas)
             canvas.Scaler = this;
         RectTransform.InvalidateAll();
     }
 
-    protected internal override void OnEnabled() => RectTransform.InvalidateAll();
+    protected override void OnEnabled() => RectTransform.InvalidateAll();
 
-    protected internal override void OnDisabled() => RectTransform.InvalidateAll();
+    protected override void OnDisabled() => RectTransform.InvalidateAll();
 }

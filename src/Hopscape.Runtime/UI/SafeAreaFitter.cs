@@ -6,17 +6,17 @@ namespace Hopscape.Runtime.UI;
 /// </summary>
 public sealed class SafeAreaFitter : Component
 {
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (SceneObject.RectTransform is { } rect)
             rect.SafeAreaFitter = this;
     }
 
-    protected internal override void OnEnabled() => RectTransform.InvalidateAll();
+    protected override void OnEnabled() => RectTransform.InvalidateAll();
 
-    protected internal override void OnDisabled() => RectTransform.InvalidateAll();
+    protected override void OnDisabled() => RectTransform.InvalidateAll();
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (SceneObject.RectTransform is { } rect && rect.SafeAreaFitter == this)
             rect.SafeAreaFitter = null;

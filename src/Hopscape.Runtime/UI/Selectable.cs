@@ -76,7 +76,7 @@ public abstract class Selectable : Component
     /// <summary>A direction key while focused; true when the selectable used it (a slider stepping) so focus stays.</summary>
     protected internal virtual bool OnMove(NavigationDirection direction) => false;
 
-    protected internal override void OnCreated() => TargetGraphic ??= GetComponent<UiImage>();
+    protected override void OnCreated() => TargetGraphic ??= GetComponent<UiImage>();
 
     /// <summary>Delivers a click unless the selectable cannot take one now; handler failures are logged, never thrown at the UI loop.</summary>
     internal bool TryClick()

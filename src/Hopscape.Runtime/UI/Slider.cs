@@ -70,7 +70,7 @@ public sealed class Slider : Selectable
         UpdateFill();
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         base.OnCreated();
         UpdateFill();

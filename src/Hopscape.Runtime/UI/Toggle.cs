@@ -30,7 +30,7 @@ public sealed class Toggle : Selectable
         ShowCheckmark();
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         base.OnCreated();
         ShowCheckmark();
