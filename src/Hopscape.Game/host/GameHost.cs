@@ -1,5 +1,6 @@
 using Hopscape.Game.Scenes;
 using Hopscape.Runtime;
+using Hopscape.Runtime.Audio;
 
 namespace Hopscape.Game.Host;
 
@@ -17,12 +18,14 @@ public sealed class GameHost : IDisposable
     /// <summary>
     /// Starts a fresh engine (the previous one in this process is disposed), resets the game's
     /// process-wide state and registers every scene and resource. Without a data folder a
-    /// temporary one is used and removed on dispose.
+    /// temporary one is used and removed on dispose. Sound goes to the given backend (silent by
+    /// default; the window passes its device).
     /// </summary>
-    public static GameHost Create(int seed = 0, string? dataFolder = null, Action? registerScenes = null)
+    public static GameHost Create(int seed = 0, string? dataFolder = null, Action? registerScenes = null, IAudioBackend? audio = null)
     {
         GameProcessState.Reset();
         var engine = Engine.CreateHeadless(seed, dataFolder);
+        AudioSystem.Install(audio ?? NullAudioBackend.Instance);
         GameResources.RegisterAll();
         (registerScenes ?? GameScenes.RegisterAll)();
         return new GameHost(engine);

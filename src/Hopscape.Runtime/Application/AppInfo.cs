@@ -99,8 +99,13 @@ public sealed class AppInfo
         var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
         if (string.IsNullOrWhiteSpace(informational))
             return assembly.GetName().Version is { } v ? $"{v.Major}.{v.Minor}.{Math.Max(v.Build, 0)}" : "0.0.0";
-        var plus = informational.IndexOf('+');
-        return plus < 0 ? informational : informational[..plus];
+        return WithoutSourceRevision(informational);
+    }
+
+    internal static string WithoutSourceRevision(string informationalVersion)
+    {
+        var plus = informationalVersion.IndexOf('+');
+        return plus < 0 ? informationalVersion : informationalVersion[..plus];
     }
 
     /// <summary>
