@@ -298,4 +298,35 @@ public sealed class InteractionTests : IDisposable
         Assert.Equal(["popup back", "menu back", "Jump"], _events);
         Assert.Same(play, _engine.UI.Focused);
     }
+
+    [Fact]
+    public void A_frame_of_pointer_and_focus_input_allocates_nothing()
+    {
+        var (_, play, _, _, _) = MakeMenu();
+        SceneObject.CreateUI("hint", _canvas.Transform).AddComponent<Label>();
+        var at = CentreOf(play);
+        var frames = new[]
+        {
+            new UiInput { PointerPosition = at, PointerPressed = true, PointerHeld = true },
+            new UiInput { PointerPosition = at + new Vector2(300, 0), PointerHeld = true },
+            new UiInput { PointerPosition = at, PointerReleased = true },
+            new UiInput { Move = NavigationDirection.Right },
+            new UiInput { Move = NavigationDirection.Down, Submit = true },
+        };
+        _events.Clear();
+        _events.Capacity = 64;
+        for (var i = 0; i < frames.Length; i++)
+            _engine.UI.Process(frames[i]);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 20; round++)
+        {
+            for (var i = 0; i < frames.Length; i++)
+                _engine.UI.Process(frames[i]);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        // Play by pointer and Quit by focus, every round.
+        Assert.Equal(42, _events.Count);
+    }
 }
