@@ -4,11 +4,20 @@ namespace Hopscape.Runtime.UI;
 public sealed class Toggle : Selectable
 {
     private bool _isOn;
+    private UiElement? _checkmark;
 
     public event Action<bool>? Changed;
 
     /// <summary>Shown while the toggle is on.</summary>
-    public UiElement? Checkmark { get; set; }
+    public UiElement? Checkmark
+    {
+        get => _checkmark;
+        set
+        {
+            _checkmark = value;
+            ShowCheckmark();
+        }
+    }
 
     public bool IsOn
     {
@@ -40,7 +49,7 @@ public sealed class Toggle : Selectable
 
     private void ShowCheckmark()
     {
-        if (Checkmark != null && Checkmark.IsAlive)
-            Checkmark.Enabled = _isOn;
+        if (_checkmark != null && _checkmark.IsAlive)
+            _checkmark.Enabled = _isOn;
     }
 }

@@ -149,6 +149,9 @@ public sealed class InteractionTests : IDisposable
         var toggleObj = SceneObject.CreateUI("Sound", _canvas.Transform);
         toggleObj.AddComponent<UiImage>();
         var toggle = toggleObj.AddComponent<Toggle>();
+        var tick = SceneObject.CreateUI("Tick", toggleObj.Transform).AddComponent<UiImage>();
+        toggle.Checkmark = tick;
+        Assert.False(tick.Enabled);
         var changes = new List<string>();
         toggle.Changed += on => changes.Add($"toggle {on}");
 
@@ -162,6 +165,7 @@ public sealed class InteractionTests : IDisposable
         slider.Changed += v => changes.Add($"slider {v:0.##}");
 
         UiClicks.Click("UIManager/Sound");
+        Assert.True(tick.Enabled);
         UiClicks.Click("UIManager/Sound");
         toggle.IsOn = false;
         Assert.Equal(["toggle True", "toggle False"], changes);
