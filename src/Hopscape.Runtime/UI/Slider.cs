@@ -15,8 +15,18 @@ public sealed class Slider : Selectable
 
     public event Action<float>? Changed;
 
+    private RectTransform? _fillRect;
+
     /// <summary>Stretched from the left of its parent to the value's fraction.</summary>
-    public RectTransform? FillRect { get; set; }
+    public RectTransform? FillRect
+    {
+        get => _fillRect;
+        set
+        {
+            _fillRect = value;
+            UpdateFill();
+        }
+    }
 
     public bool WholeNumbers { get; set; }
 
@@ -107,9 +117,12 @@ public sealed class Slider : Selectable
 
     private void UpdateFill()
     {
-        if (FillRect == null)
+        if (_fillRect == null)
             return;
-        FillRect.AnchorMin = Vector2.Zero;
-        FillRect.AnchorMax = new Vector2(NormalizedValue, 1f);
+        // The slider owns the fill's placement: exactly the filled share of its parent.
+        _fillRect.AnchorMin = Vector2.Zero;
+        _fillRect.AnchorMax = new Vector2(NormalizedValue, 1f);
+        _fillRect.AnchoredPosition = Vector2.Zero;
+        _fillRect.SizeDelta = Vector2.Zero;
     }
 }

@@ -179,6 +179,7 @@ public sealed class InteractionTests : IDisposable
         slider.Value = 1f;
         Assert.Equal(["slider 0.25", "slider 0.75", "slider 1"], changes);
         Assert.Equal(new Vector2(1f, 1f), fill.AnchorMax);
+        Assert.Equal(bar, fill.ScreenRect);
 
         slider.Value = 5f;
         slider.Min = 0;
