@@ -1,3 +1,5 @@
+using Base;
+using Hopscape.Game.Data;
 using Hopscape.Game.Toolkit;
 
 namespace Hopscape.Game.Host;
@@ -11,5 +13,8 @@ public static class GameProcessState
     public static void Reset()
     {
         MainThreadDispatcher.ResetForNewProcessState();
+        DataManager.ResetState();
+        GameStateManager.ResetState();
+        FirebaseManager.ResetState();
     }
 }
