@@ -37,7 +37,7 @@ public sealed class Engine : IDisposable
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneDirector(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Input = new InputState();
         Tweens = new TweenRunner();
         Resources = new ResourceRegistry();

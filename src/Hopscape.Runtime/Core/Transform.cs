@@ -29,6 +29,12 @@ public class Transform
     /// <summary>Counts changes of this transform's world placement; lets caches (the physics grid) see a move cheaply.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Colliders of this object filed in the physics grid; while there are any, a move is reported to the grid.</summary>
+    internal int GridColliderCount { get; set; }
+
+    /// <summary>Set once a move has been reported, until the grid has re-filed the colliders.</summary>
+    internal bool IsMoveReported { get; set; }
+
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The children in order; do not change the hierarchy while iterating it.</summary>
@@ -239,6 +245,11 @@ public class Transform
         _worldDirty = true;
         _inverseDirty = true;
         Version++;
+        if (GridColliderCount > 0 && !IsMoveReported)
+        {
+            IsMoveReported = true;
+            SceneObject.Engine.Physics.ReportMoved(this);
+        }
         foreach (var child in _children)
             child.MarkDirty();
     }

@@ -1,0 +1,389 @@
+using System.Numerics;
+
+namespace Hopscape.Runtime.Physics;
+
+/// <summary>
+/// Uniform grid of 2 x 2 unit cells over an unbounded world. Cells are hashed into a fixed set
+/// of buckets, so nothing needs to know the map's size; a bucket may also hold colliders of a
+/// distant cell, which the bounds test then rejects. Colliders spanning very many cells go into
+/// one list that every query visits.
+/// </summary>
+internal sealed class SpatialGrid
+{
+    public const float CellSize = 2f;
+    private const float InverseCellSize = 1f / CellSize;
+    private const int BucketCount = 1 << 13;
+    private const int LargeCellCount = 256;
+
+    private GridProxy[] _proxies = new GridProxy[64];
+    private int _proxyCount;
+    private int _freeHead = -1;
+    private readonly int[][] _bucketItems = new int[BucketCount][];
+    private readonly int[] _bucketCounts = new int[BucketCount];
+    private readonly List<int> _large = [];
+    private int _stamp;
+
+    // Grows to cover everything ever filed; it bounds the walk of an unbounded ray.
+    private bool _hasExtent;
+    private Vector2 _extentMin;
+    private Vector2 _extentMax;
+
+    public int Count { get; private set; }
+
+    public ref GridProxy this[int id] => ref _proxies[id];
+
+    public bool Owns(Collider collider)
+    {
+        var id = collider.ProxyId;
+        return (uint)id < (uint)_proxyCount && ReferenceEquals(_proxies[id].Collider, collider);
+    }
+
+    public int Add(Collider collider)
+    {
+        int id;
+        if (_freeHead >= 0)
+        {
+            id = _freeHead;
+            _freeHead = _proxies[id].NextFree;
+        }
+        else
+        {
+            if (_proxyCount == _proxies.Length)
+                Array.Resize(ref _proxies, _proxyCount * 2);
+            id = _proxyCount++;
+        }
+        _proxies[id] = new GridProxy { Collider = collider, NextFree = -1 };
+        Count++;
+        File(id, collider.WorldMin, collider.WorldMax);
+        return id;
+    }
+
+    /// <summary>Re-files the collider after its world shape changed; cells are only touched when the cell range differs.</summary>
+    public void Update(int id, Vector2 min, Vector2 max)
+    {
+        ref var p = ref _proxies[id];
+        var cminX = Cell(min.X);
+        var cminY = Cell(min.Y);
+        var cmaxX = Cell(max.X);
+        var cmaxY = Cell(max.Y);
+        if (!p.IsLarge && cminX == p.CellMinX && cminY == p.CellMinY && cmaxX == p.CellMaxX && cmaxY == p.CellMaxY)
+        {
+            p.MinX = min.X;
+            p.MinY = min.Y;
+            p.MaxX = max.X;
+            p.MaxY = max.Y;
+            Grow(min, max);
+            return;
+        }
+        Unfile(id);
+        File(id, min, max);
+    }
+
+    public void Remove(int id)
+    {
+        Unfile(id);
+        _proxies[id] = new GridProxy { NextFree = _freeHead };
+        _freeHead = id;
+        Count--;
+    }
+
+    public int NextStamp()
+    {
+        if (_stamp == int.MaxValue)
+        {
+            for (var i = 0; i < _proxyCount; i++)
+                _proxies[i].Stamp = 0;
+            _stamp = 0;
+        }
+        return ++_stamp;
+    }
+
+    /// <summary>Nearest hit along the ray among colliders passing the mask; ties go to the collider created first.</summary>
+    public bool Raycast(Vector2 origin, Vector2 direction, float maxDistance, int mask, bool includeTriggers, out RaycastHit hit)
+    {
+        var query = new RayQuery
+        {
+            Origin = origin,
+            Direction = direction,
+            MaxDistance = maxDistance,
+            Mask = mask,
+            IncludeTriggers = includeTriggers,
+            Stamp = NextStamp(),
+            BestDistance = float.PositiveInfinity,
+            BestId = -1,
+        };
+
+        for (var i = 0; i < _large.Count; i++)
+            TestRay(ref query, _large[i]);
+
+        if (_hasExtent && ClipToExtent(origin, direction, maxDistance, out var t0, out var t1))
+            Walk(ref query, t0, t1);
+
+        if (query.BestId < 0)
+        {
+            hit = default;
+            return false;
+        }
+        hit = new RaycastHit(_proxies[query.BestId].Collider!, origin + direction * query.BestDistance, query.BestNormal, query.BestDistance);
+        return true;
+    }
+
+    /// <summary>Adds every filed collider whose bounds overlap the box (or, when touching counts, touch it) once.</summary>
+    public void CollectBox(Vector2 min, Vector2 max, bool touching, List<int> results)
+    {
+        var stamp = NextStamp();
+        for (var i = 0; i < _large.Count; i++)
+            Consider(_large[i], min, max, touching, stamp, results);
+        if (!_hasExtent)
+            return;
+        var cminX = Cell(MathF.Max(min.X, _extentMin.X));
+        var cminY = Cell(MathF.Max(min.Y, _extentMin.Y));
+        var cmaxX = Cell(MathF.Min(max.X, _extentMax.X));
+        var cmaxY = Cell(MathF.Min(max.Y, _extentMax.Y));
+        for (var cy = cminY; cy <= cmaxY; cy++)
+        {
+            for (var cx = cminX; cx <= cmaxX; cx++)
+            {
+                var bucket = Bucket(cx, cy);
+                var items = _bucketItems[bucket];
+                var count = _bucketCounts[bucket];
+                for (var i = 0; i < count; i++)
+                    Consider(items[i], min, max, touching, stamp, results);
+            }
+        }
+    }
+
+    private void Consider(int id, Vector2 min, Vector2 max, bool touching, int stamp, List<int> results)
+    {
+        ref var p = ref _proxies[id];
+        if (p.Stamp == stamp)
+            return;
+        p.Stamp = stamp;
+        var overlaps = touching
+            ? p.MinX <= max.X && min.X <= p.MaxX && p.MinY <= max.Y && min.Y <= p.MaxY
+            : p.MinX < max.X && min.X < p.MaxX && p.MinY < max.Y && min.Y < p.MaxY;
+        if (overlaps)
+            results.Add(id);
+    }
+
+    private void Walk(ref RayQuery query, float t0, float t1)
+    {
+        var origin = query.Origin;
+        var direction = query.Direction;
+        // Unclipped rays start from the exact origin, so rounding cannot skip the origin's cell.
+        var start = t0 == 0 ? origin : origin + direction * t0;
+        var cx = Cell(start.X);
+        var cy = Cell(start.Y);
+
+        var stepX = direction.X > 0 ? 1 : direction.X < 0 ? -1 : 0;
+        var stepY = direction.Y > 0 ? 1 : direction.Y < 0 ? -1 : 0;
+        var nextX = stepX == 0 ? float.PositiveInfinity : ((cx + (stepX > 0 ? 1 : 0)) * CellSize - origin.X) / direction.X;
+        var nextY = stepY == 0 ? float.PositiveInfinity : ((cy + (stepY > 0 ? 1 : 0)) * CellSize - origin.Y) / direction.Y;
+        var deltaX = stepX == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(direction.X);
+        var deltaY = stepY == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(direction.Y);
+
+        while (true)
+        {
+            var bucket = Bucket(cx, cy);
+            var items = _bucketItems[bucket];
+            var count = _bucketCounts[bucket];
+            for (var i = 0; i < count; i++)
+                TestRay(ref query, items[i]);
+
+            var cellExit = MathF.Min(nextX, nextY);
+            // A hit inside this cell is nearer than anything filed only under later cells.
+            if (query.BestDistance < cellExit || cellExit >= t1)
+                return;
+            if (nextX < nextY)
+            {
+                cx += stepX;
+                nextX += deltaX;
+            }
+            else
+            {
+                cy += stepY;
+                nextY += deltaY;
+            }
+        }
+    }
+
+    private void TestRay(ref RayQuery query, int id)
+    {
+        ref var p = ref _proxies[id];
+        if (p.Stamp == query.Stamp)
+            return;
+        p.Stamp = query.Stamp;
+
+        var limit = MathF.Min(query.BestDistance, query.MaxDistance);
+        if (!Shapes.RayBox(new Vector2(p.MinX, p.MinY), new Vector2(p.MaxX, p.MaxY), query.Origin, query.Direction, limit, out var distance, out var axis))
+            return;
+        var collider = p.Collider!;
+        if ((query.Mask & (1 << collider.SceneObject.Layer)) == 0)
+            return;
+        if (!query.IncludeTriggers && collider.IsTrigger)
+            return;
+
+        Vector2 normal;
+        if (collider.IsAxisAlignedBox)
+        {
+            normal = Shapes.BoxNormal(axis, query.Direction);
+        }
+        else if (!Shapes.RayPolygon(
+                     collider.WorldPoints.AsSpan(0, collider.PointCount),
+                     collider.WorldNormals.AsSpan(0, collider.PointCount),
+                     query.Origin,
+                     query.Direction,
+                     limit,
+                     out distance,
+                     out normal))
+        {
+            return;
+        }
+
+        if (distance < query.BestDistance || (distance == query.BestDistance && collider.Order < query.BestOrder))
+        {
+            query.BestDistance = distance;
+            query.BestNormal = normal;
+            query.BestId = id;
+            query.BestOrder = collider.Order;
+        }
+    }
+
+    private bool ClipToExtent(Vector2 origin, Vector2 direction, float maxDistance, out float t0, out float t1)
+    {
+        t0 = 0;
+        t1 = maxDistance;
+        if (!ClipAxis(origin.X, direction.X, _extentMin.X, _extentMax.X, ref t0, ref t1))
+            return false;
+        return ClipAxis(origin.Y, direction.Y, _extentMin.Y, _extentMax.Y, ref t0, ref t1);
+    }
+
+    private static bool ClipAxis(float origin, float direction, float min, float max, ref float t0, ref float t1)
+    {
+        if (direction == 0)
+            return origin >= min && origin <= max;
+        var a = (min - origin) / direction;
+        var b = (max - origin) / direction;
+        if (a > b)
+            (a, b) = (b, a);
+        if (a > t0)
+            t0 = a;
+        if (b < t1)
+            t1 = b;
+        return t0 <= t1;
+    }
+
+    private void File(int id, Vector2 min, Vector2 max)
+    {
+        ref var p = ref _proxies[id];
+        p.MinX = min.X;
+        p.MinY = min.Y;
+        p.MaxX = max.X;
+        p.MaxY = max.Y;
+        p.CellMinX = Cell(min.X);
+        p.CellMinY = Cell(min.Y);
+        p.CellMaxX = Cell(max.X);
+        p.CellMaxY = Cell(max.Y);
+        Grow(min, max);
+        var cells = ((long)p.CellMaxX - p.CellMinX + 1) * ((long)p.CellMaxY - p.CellMinY + 1);
+        p.IsLarge = cells > LargeCellCount;
+        if (p.IsLarge)
+        {
+            _large.Add(id);
+            return;
+        }
+        for (var cy = p.CellMinY; cy <= p.CellMaxY; cy++)
+        {
+            for (var cx = p.CellMinX; cx <= p.CellMaxX; cx++)
+                Insert(Bucket(cx, cy), id);
+        }
+    }
+
+    private void Unfile(int id)
+    {
+        ref var p = ref _proxies[id];
+        if (p.IsLarge)
+        {
+            _large.Remove(id);
+            return;
+        }
+        for (var cy = p.CellMinY; cy <= p.CellMaxY; cy++)
+        {
+            for (var cx = p.CellMinX; cx <= p.CellMaxX; cx++)
+                Delete(Bucket(cx, cy), id);
+        }
+    }
+
+    private void Insert(int bucket, int id)
+    {
+        var items = _bucketItems[bucket];
+        var count = _bucketCounts[bucket];
+        if (items == null)
+        {
+            items = new int[8];
+            _bucketItems[bucket] = items;
+        }
+        else if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            _bucketItems[bucket] = items;
+        }
+        items[count] = id;
+        _bucketCounts[bucket] = count + 1;
+    }
+
+    private void Delete(int bucket, int id)
+    {
+        var items = _bucketItems[bucket];
+        var count = _bucketCounts[bucket];
+        for (var i = 0; i < count; i++)
+        {
+            if (items[i] != id)
+                continue;
+            items[i] = items[count - 1];
+            _bucketCounts[bucket] = count - 1;
+            return;
+        }
+    }
+
+    private void Grow(Vector2 min, Vector2 max)
+    {
+        if (!_hasExtent)
+        {
+            _extentMin = min;
+            _extentMax = max;
+            _hasExtent = true;
+            return;
+        }
+        _extentMin = Vector2.Min(_extentMin, min);
+        _extentMax = Vector2.Max(_extentMax, max);
+    }
+
+    private static int Cell(float coordinate)
+    {
+        var c = MathF.Floor(coordinate * InverseCellSize);
+        // Far-flung objects (a body falling for ever) clamp to the edge cells rather than overflow.
+        return c >= int.MaxValue / 2 ? int.MaxValue / 2 : c <= int.MinValue / 2 ? int.MinValue / 2 : (int)c;
+    }
+
+    private static int Bucket(int cx, int cy)
+    {
+        var h = unchecked((uint)cx * 0x9E3779B1u + (uint)cy * 0x85EBCA77u);
+        h ^= h >> 15;
+        return (int)(h & (BucketCount - 1));
+    }
+
+    private struct RayQuery
+    {
+        public Vector2 Origin;
+        public Vector2 Direction;
+        public float MaxDistance;
+        public int Mask;
+        public bool IncludeTriggers;
+        public int Stamp;
+        public float BestDistance;
+        public Vector2 BestNormal;
+        public int BestId;
+        public long BestOrder;
+    }
+}
