@@ -157,6 +157,7 @@ public sealed class Engine : IDisposable
 
         BeforeInputSample?.Invoke();
         Input.Sample();
+        UI.Update(Input);
 
         Lifecycle.RunUpdates();
         Routines.ResumeAfterUpdates();

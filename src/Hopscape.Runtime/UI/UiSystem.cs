@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hopscape.Runtime.Input;
 
 namespace Hopscape.Runtime.UI;
 
@@ -119,6 +120,31 @@ public sealed class UiSystem
 
         for (var i = 0; i < _selectables.Count; i++)
             _selectables[i].ApplyLook();
+    }
+
+    /// <summary>The frame's UI pass, right after input is sampled and before the every-frame updates see it.</summary>
+    internal void Update(InputState input)
+    {
+        var actions = input.Actions;
+        var move = NavigationDirection.None;
+        if (actions.GetDown("Up"))
+            move = NavigationDirection.Up;
+        else if (actions.GetDown("Down"))
+            move = NavigationDirection.Down;
+        else if (actions.GetDown("Left"))
+            move = NavigationDirection.Left;
+        else if (actions.GetDown("Right"))
+            move = NavigationDirection.Right;
+        Process(new UiInput
+        {
+            PointerPosition = input.PointerPosition,
+            PointerPressed = input.GetPointerDown(0),
+            PointerHeld = input.GetPointer(0),
+            PointerReleased = input.GetPointerUp(0),
+            Move = move,
+            Submit = actions.GetDown("Submit"),
+            Cancel = actions.GetDown("Cancel"),
+        });
     }
 
     /// <summary>The topmost element under the point that takes the pointer, or null.</summary>

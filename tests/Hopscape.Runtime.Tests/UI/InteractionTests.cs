@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopscape.Runtime.Diagnostics;
+using Hopscape.Runtime.Input;
 using Hopscape.Runtime.Tests.Core;
 using Hopscape.Runtime.UI;
 
@@ -37,16 +38,36 @@ public sealed class InteractionTests : IDisposable
 
     private static Vector2 CentreOf(Component c) => c.SceneObject.RectTransform!.ScreenRect.Center;
 
-    private void Pointer(Vector2 at, bool pressed = false, bool held = false, bool released = false)
-        => _engine.UI.Process(new UiInput { PointerPosition = at, PointerPressed = pressed, PointerHeld = held || pressed, PointerReleased = released });
+    /// <summary>Moves the pointer (and presses or lifts the primary button) as the window would, then runs a frame.</summary>
+    private void Pointer(Vector2 at, bool pressed = false, bool released = false)
+    {
+        var input = _engine.Input;
+        input.ReportPointerPosition(at);
+        if (pressed)
+            input.ReportPointerButton(0, true);
+        if (released)
+            input.ReportPointerButton(0, false);
+        _engine.Step();
+        // Down and up between two frames: pressed on one frame, released on the next.
+        if (pressed && released)
+            _engine.Step();
+    }
 
-    private void Key(NavigationDirection move = NavigationDirection.None, bool submit = false, bool cancel = false)
-        => _engine.UI.Process(new UiInput { PointerPosition = new(-1, -1), Move = move, Submit = submit, Cancel = cancel });
+    /// <summary>Presses and lets go of the keys, one frame each way.</summary>
+    private void Press(params Key[] keys)
+    {
+        foreach (var key in keys)
+            _engine.Input.ReportKey(key, true);
+        _engine.Step();
+        foreach (var key in keys)
+            _engine.Input.ReportKey(key, false);
+        _engine.Step();
+    }
 
     private void PressAndRelease(Vector2 down, Vector2 up)
     {
         Pointer(down, pressed: true);
-        Pointer(Vector2.Lerp(down, up, 0.5f), held: true);
+        Pointer(Vector2.Lerp(down, up, 0.5f));
         Pointer(up, released: true);
     }
 
@@ -118,7 +139,7 @@ public sealed class InteractionTests : IDisposable
         Assert.Equal(Color.Green, image.DisplayColor);
         Pointer(at, pressed: true);
         Assert.Equal(Color.Red, image.DisplayColor);
-        Pointer(new Vector2(1, 1), held: true);
+        Pointer(new Vector2(1, 1));
         Assert.Equal(SelectableState.Normal, play.State);
     }
 
@@ -174,7 +195,7 @@ public sealed class InteractionTests : IDisposable
         var bar = sliderObj.RectTransform.ScreenRect;
         var y = bar.Center.Y;
         Pointer(new Vector2(bar.X + bar.Width * 0.25f, y), pressed: true);
-        Pointer(new Vector2(bar.X + bar.Width * 0.75f, y), held: true);
+        Pointer(new Vector2(bar.X + bar.Width * 0.75f, y));
         Pointer(new Vector2(bar.XMax + 50, y), released: true);
         slider.Value = 1f;
         Assert.Equal(["slider 0.25", "slider 0.75", "slider 1"], changes);
@@ -236,29 +257,29 @@ public sealed class InteractionTests : IDisposable
     public void Arrow_keys_move_focus_to_the_nearest_selectable_in_that_direction_and_submit_presses_it()
     {
         var (_, play, shop, options, quit) = MakeMenu();
-        Key();
+        _engine.Step();
         Assert.Same(play, _engine.UI.Focused);
 
-        Key(NavigationDirection.Right);
+        Press(Key.RightArrow);
         Assert.Same(shop, _engine.UI.Focused);
-        Key(NavigationDirection.Right);
+        Press(Key.RightArrow);
         Assert.Same(shop, _engine.UI.Focused);
-        Key(NavigationDirection.Down);
+        Press(Key.DownArrow);
         Assert.Same(quit, _engine.UI.Focused);
-        Key(NavigationDirection.Left);
+        Press(Key.LeftArrow);
         Assert.Same(options, _engine.UI.Focused);
         Assert.Equal(SelectableState.Hover, options.State);
 
-        Key(submit: true);
+        Press(Key.Enter);
         Assert.Equal(["Options"], _events);
 
         // A focused button that turns non-interactable gives the focus back to the first one that can take it.
         options.Interactable = false;
-        Key(submit: true);
+        Press(Key.GamepadA);
         Assert.Same(play, _engine.UI.Focused);
         Assert.Equal(["Options", "Play"], _events);
         // With Options out, the nearest one below Play is Quit, diagonally.
-        Key(NavigationDirection.Down);
+        Press(Key.DownArrow);
         Assert.Same(quit, _engine.UI.Focused);
     }
 
@@ -270,10 +291,10 @@ public sealed class InteractionTests : IDisposable
         var jump = MakeButton("Jump", _canvas.Transform, 1700, 100);
         jump.Focusable = false;
 
-        Key(NavigationDirection.Down);
-        Key(NavigationDirection.Down);
-        Key(NavigationDirection.Right);
-        Key(NavigationDirection.Right);
+        Press(Key.DownArrow);
+        Press(Key.DownArrow);
+        Press(Key.RightArrow);
+        Press(Key.RightArrow);
         Assert.NotSame(jump, _engine.UI.Focused);
         Assert.True(_engine.UI.Focused!.SceneObject.Transform.IsChildOf(menuScope.Transform));
         Assert.False(_engine.UI.Focus(jump));
@@ -285,16 +306,16 @@ public sealed class InteractionTests : IDisposable
         var no = MakeButton("No", popup.Transform, 1100, 200);
         popupScope.DefaultSelected = no;
 
-        Key(cancel: true);
+        Press(Key.GamepadB);
         Assert.Same(no, _engine.UI.Focused);
-        Key(NavigationDirection.Up);
+        Press(Key.UpArrow);
         Assert.Same(no, _engine.UI.Focused);
-        Key(NavigationDirection.Left);
+        Press(Key.DpadLeft);
         Assert.Same(yes, _engine.UI.Focused);
         Assert.False(_engine.UI.Focus(play));
 
         popup.SetActive(false);
-        Key(cancel: true);
+        Press(Key.Escape);
         Assert.Equal(["popup back", "menu back"], _events);
         Assert.Same(play, _engine.UI.Focused);
 
