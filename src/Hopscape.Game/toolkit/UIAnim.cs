@@ -109,22 +109,20 @@ public sealed class UIAnim : Component
     {
         if (!force && _status is not (UIAnimStatus.IsShowing or UIAnimStatus.IsShow))
             return;
+
+        // An interrupted show is completed first (its completion sets IsShow), so the status
+        // reads IsHiding for the whole hide rather than flipping back to IsShow mid-way.
+        var group = canvasGroup;
+        if (group != null)
+            Tweens.Kill(group, complete: true);
+        else
+            Tweens.Kill(rectTransform, complete: true);
         if (_status != UIAnimStatus.IsHiding)
             status = UIAnimStatus.IsHiding;
 
-        Tween tween;
-        if (canvasGroup != null)
-        {
-            var group = canvasGroup;
-            Tweens.Kill(group, complete: true);
-            tween = Tweens.Fade(group, () => group.Alpha, a => group.Alpha = a, 0f, timeAnimationOut);
-        }
-        else
-        {
-            var end = UIAnimManager.GetPosBy(rectTransform, positionOut);
-            Tweens.Kill(rectTransform, complete: true);
-            tween = Tweens.AnchorPosition(rectTransform, end, timeAnimationOut);
-        }
+        var tween = group != null
+            ? Tweens.Fade(group, () => group.Alpha, a => group.Alpha = a, 0f, timeAnimationOut)
+            : Tweens.AnchorPosition(rectTransform, UIAnimManager.GetPosBy(rectTransform, positionOut), timeAnimationOut);
         tween.SetDelay(timeDelayOut).SetEase(easeOut).SetUpdate(realTime: true)
             .OnStart(HideChilds)
             .OnComplete(() =>

@@ -233,6 +233,27 @@ public sealed class UIAnimTests : IDisposable
     }
 
     [Fact]
+    public void Hiding_a_panel_that_is_still_showing_completes_the_show_then_slides_out()
+    {
+        var panel = MakePanel("shopPopup");
+        var statuses = new List<UIAnimStatus>();
+        var shown = 0;
+        panel.OnAnimStatusChanged += statuses.Add;
+        panel.onShowCompleted += () => shown++;
+        _engine.Step();
+
+        panel.Show();
+        _engine.Step(5);
+        panel.Hide();
+        Assert.Equal(1, shown);
+        Assert.Equal(UIAnimStatus.IsHiding, panel.status);
+        Assert.Equal(Vector2.Zero, panel.rectTransform.AnchoredPosition);
+        _engine.Step(HideFrames);
+        Assert.Equal([UIAnimStatus.IsShowing, UIAnimStatus.IsShow, UIAnimStatus.IsHiding, UIAnimStatus.IsHide], statuses);
+        Assert.False(panel.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_panel_playing_at_start_shows_on_its_first_frame_and_a_forced_hide_replays_the_hide()
     {
         var intro = MakePanel("intro", configure: a => a.playAnimAtStart = true);
