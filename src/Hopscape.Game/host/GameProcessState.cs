@@ -1,4 +1,5 @@
 using Base;
+using Hopscape.Game.Core;
 using Hopscape.Game.Data;
 using Hopscape.Game.Toolkit;
 
@@ -17,5 +18,6 @@ public static class GameProcessState
         DataManager.ResetState();
         GameStateManager.ResetState();
         FirebaseManager.ResetState();
+        AudioManager.ResetForNewProcessState();
     }
 }
