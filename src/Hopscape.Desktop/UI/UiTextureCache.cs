@@ -47,6 +47,8 @@ public sealed class UiTextureCache : IDisposable
             var gpu = Raylib.LoadTextureFromImage(image);
             // Pixel art: texels stay crisp squares however far a panel stretches them.
             Raylib.SetTextureFilter(gpu, TextureFilter.Point);
+            // A 9-slice piece on an atlas edge must not bleed in texels from the opposite edge.
+            Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
             return gpu;
         }
     }
