@@ -4,6 +4,7 @@ using Hopscape.Runtime.Input;
 using Hopscape.Runtime.Physics;
 using Hopscape.Runtime.Storage;
 using Hopscape.Runtime.Tweening;
+using Hopscape.Runtime.UI;
 
 namespace Hopscape.Runtime;
 
@@ -101,6 +102,8 @@ public sealed class Engine : IDisposable
 
     public TweenRunner Tweens { get; }
 
+    public UiSystem UI { get; } = new();
+
     public ResourceRegistry Resources { get; }
 
     /// <summary>Called in the drawing phase of each frame; the window layer draws here.</summary>
@@ -154,6 +157,7 @@ public sealed class Engine : IDisposable
 
         BeforeInputSample?.Invoke();
         Input.Sample();
+        UI.Update(Input);
 
         Lifecycle.RunUpdates();
         Routines.ResumeAfterUpdates();
