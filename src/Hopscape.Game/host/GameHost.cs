@@ -3,6 +3,7 @@ using Hopscape.Game.Scenes;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Audio;
 using Hopscape.Runtime.Input;
+using Hopscape.Runtime.UI;
 
 namespace Hopscape.Game.Host;
 
@@ -30,16 +31,15 @@ public sealed class GameHost : IDisposable
         AudioSystem.Install(audio ?? NullAudioBackend.Instance);
         GameResources.RegisterAll();
         (registerScenes ?? GameScenes.RegisterAll)();
-        return new GameHost(engine);
+        var host = new GameHost(engine);
+        host.DumpSections.Register(new PanelsSection());
+        return host;
     }
 
     public int Frame => Engine.FrameCount;
 
     /// <summary>What the state dump asks the game for by section name.</summary>
     public StateDumpSections DumpSections { get; } = new();
-
-    /// <summary>When set, every input injected through the host is recorded for the frame it applies to.</summary>
-    public ReplayRecorder? Recorder { get; set; }
 
     /// <summary>Builds the named scene at once (or the first registered scene).</summary>
     public Scene Boot(string? sceneName = null)
@@ -58,29 +58,14 @@ public sealed class GameHost : IDisposable
     /// <summary>Frames that cover the given seconds of game time at 60 frames per second; a hair over a whole frame is not one more.</summary>
     public static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds * 60f - 1e-4f);
 
-    /// <summary>A key goes down or up; the next frame's input phase sees it.</summary>
-    public void ReportKey(Key key, bool down)
-    {
-        Engine.Input.ReportKey(key, down);
-        Recorder?.Key(Frame + 1, key, down);
-    }
+    /// <summary>A key goes down or up; reported between frames, the next frame's input phase sees it.</summary>
+    public void ReportKey(Key key, bool down) => Engine.Input.ReportKey(key, down);
 
     /// <summary>
-    /// Clicks the UI element at the object path before the next frame, as a press and release
-    /// over it would; false, with a warning, when nothing clickable is there.
+    /// Clicks the UI element at the object path now, as a press and release over it would; false,
+    /// with a warning, when nothing clickable is there.
     /// </summary>
-    public bool Click(string path)
-    {
-        Recorder?.Click(Frame + 1, path);
-        return ClickHandler(path);
-    }
-
-    // The UI system is not part of the runtime yet; the click reaches it through here once it is.
-    private static bool ClickHandler(string path)
-    {
-        Hopscape.Runtime.Diagnostics.Log.Warning($"click on '{path}': there is no UI system to click in");
-        return false;
-    }
+    public bool Click(string path) => UiClicks.Click(path);
 
     /// <summary>Finds an active object by its path from a root object ("UIManager/pausePanel/Resume").</summary>
     public SceneObject? Find(string path)

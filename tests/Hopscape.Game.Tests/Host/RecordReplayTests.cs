@@ -7,7 +7,7 @@ namespace Hopscape.Game.Tests.Host;
 [Collection(EngineCollection.Name)]
 public sealed class RecordReplayTests : IDisposable
 {
-    // The last key stays down to the end, so a session shifted by a frame ends elsewhere.
+    // The last key stays down and the game is paused near the end, so a key or a click shifted by a frame ends elsewhere.
     private const string Session =
         """
         1 down RightArrow
@@ -17,8 +17,11 @@ public sealed class RecordReplayTests : IDisposable
         41 down LeftArrow
         41 down Space
         42 up Space
+        50 click UIManager/Pause
+        60 click UIManager/pausePanel/Resume
         70 up LeftArrow
         85 down RightArrow
+        88 click UIManager/Pause
         """;
 
     private readonly RunnerFixture _fixture = new();
@@ -49,15 +52,21 @@ public sealed class RecordReplayTests : IDisposable
             host.DumpSections.Register(new RunnerFixture.WalkerSection());
             host.Boot(RunnerFixture.Field);
             var next = 0;
-            // The window reports devices from inside the frame, just before its input is sampled.
+            // The window feeds devices from inside the frame, just before its input is sampled, and the UI handles clicks there.
             host.Engine.BeforeInputSample = () =>
             {
                 var frame = host.Engine.FrameCount;
                 for (; next < pressed.Count && pressed[next].Frame == frame; next++)
                 {
-                    var down = pressed[next].Kind == ReplayEventKind.KeyDown;
-                    host.Engine.Input.ReportKey(pressed[next].Key, down);
-                    recorder.Key(frame, pressed[next].Key, down);
+                    var e = pressed[next];
+                    if (e.Kind == ReplayEventKind.Click)
+                    {
+                        Assert.True(host.Click(e.Path!));
+                        recorder.Click(frame, host.Find(e.Path!)!);
+                        continue;
+                    }
+                    host.ReportKey(e.Key, e.Kind == ReplayEventKind.KeyDown);
+                    recorder.Key(frame, e.Key, e.Kind == ReplayEventKind.KeyDown);
                 }
             };
             host.Step(90);

@@ -4,6 +4,7 @@ using Hopscape.Game.Host.Runner;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Input;
 using Hopscape.Runtime.Storage;
+using Hopscape.Runtime.UI;
 
 namespace Hopscape.Game.Tests.Host;
 
@@ -64,6 +65,7 @@ public sealed class RunnerFixture : IDisposable
         }
     }
 
+    /// <summary>The walker, and an interface whose Pause button stops time and shows the pause panel, whose Resume goes on.</summary>
     public static void RegisterField() => SceneLoader.Register(Field, _ =>
     {
         var root = new SceneObject("World");
@@ -71,7 +73,30 @@ public sealed class RunnerFixture : IDisposable
         walker.Transform.SetParent(root.Transform);
         walker.AddComponent<Walker>();
         new SceneObject("Hidden").SetActive(false);
+
+        var ui = SceneObject.CreateUI("UIManager");
+        ui.AddComponent<Canvas>();
+        var pausePanel = SceneObject.CreateUI("pausePanel", ui.Transform);
+        pausePanel.AddComponent<Panel>();
+        pausePanel.SetActive(false);
+        AddButton("Pause", ui, () =>
+        {
+            Time.Scale = 0f;
+            pausePanel.SetActive(true);
+        });
+        AddButton("Resume", pausePanel, () =>
+        {
+            Time.Scale = 1f;
+            pausePanel.SetActive(false);
+        });
     });
+
+    private static void AddButton(string name, SceneObject parent, Action clicked)
+    {
+        var obj = SceneObject.CreateUI(name, parent.Transform);
+        obj.AddComponent<UiImage>();
+        obj.AddComponent<Button>().Clicked += clicked;
+    }
 
     public static void RegisterFieldAndLevel()
     {

@@ -13,7 +13,7 @@ public sealed class StateDumpTests : IDisposable
     [Fact]
     public void Dump_to_standard_output_has_every_field_with_its_type_and_no_summary()
     {
-        var replay = _fixture.Write("hop.txt", "1 down Space\n2 up Space\n");
+        var replay = _fixture.Write("hop.txt", "1 down Space\n2 up Space\n6 click UIManager/Pause\n");
 
         var result = RunnerFixture.Run(["--replay", replay, "--frames", "12", "--set-float", "odd=NaN", "--set", "Coin=3",
             "--set-string", "name=Juno", "--dump", "-", "--dump-objects"]);
@@ -22,8 +22,9 @@ public sealed class StateDumpTests : IDisposable
         Assert.Empty(result.Stderr);
         var dump = JsonDocument.Parse(result.Stdout).RootElement;
         Assert.Equal(12, dump.GetProperty("frame").GetInt32());
-        Assert.Equal(0.2, dump.GetProperty("time").GetDouble(), 6);
-        Assert.Equal(1f, dump.GetProperty("timeScale").GetSingle());
+        // Paused in frame 6, whose time had already started: six frames of game time.
+        Assert.Equal(6 / 60.0, dump.GetProperty("time").GetDouble(), 6);
+        Assert.Equal(0f, dump.GetProperty("timeScale").GetSingle());
         Assert.Equal(["Field"], dump.GetProperty("scenes").EnumerateArray().Select(s => s.GetString()));
         Assert.Equal("Field", dump.GetProperty("activeScene").GetString());
 
@@ -35,7 +36,8 @@ public sealed class StateDumpTests : IDisposable
         Assert.Equal(JsonValueKind.Number, player.GetProperty("y").ValueKind);
         Assert.Equal(1, player.GetProperty("health").GetInt32());
         Assert.Equal(JsonValueKind.True, player.GetProperty("facingRight").ValueKind);
-        foreach (var unowned in new[] { "game", "level", "panels", "analytics", "ads" })
+        Assert.Equal(["pausePanel"], dump.GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
+        foreach (var unowned in new[] { "game", "level", "analytics", "ads" })
             Assert.Equal(JsonValueKind.Null, dump.GetProperty(unowned).ValueKind);
 
         var prefs = dump.GetProperty("prefs");
@@ -44,9 +46,22 @@ public sealed class StateDumpTests : IDisposable
         Assert.Equal("Juno", prefs.GetProperty("name").GetString());
 
         var objects = dump.GetProperty("objects").EnumerateArray().ToDictionary(o => o.GetProperty("path").GetString()!);
-        Assert.Equal(["World", "World/Walker", "Hidden"], objects.Keys);
+        Assert.Equal(["World", "World/Walker", "Hidden", "UIManager", "UIManager/pausePanel", "UIManager/Pause", "UIManager/pausePanel/Resume"], objects.Keys);
         Assert.False(objects["Hidden"].GetProperty("active").GetBoolean());
+        Assert.True(objects["UIManager/pausePanel/Resume"].GetProperty("active").GetBoolean());
         Assert.True(objects["World/Walker"].GetProperty("y").GetSingle() > 1f);
+    }
+
+    [Fact]
+    public void A_click_on_nothing_warns_on_standard_error_and_the_run_goes_on()
+    {
+        var replay = _fixture.Write("miss.txt", "2 click UIManager/Missing\n");
+
+        var result = RunnerFixture.Run(["--replay", replay, "--frames", "4", "--dump", "-"]);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal(4, (int)JsonNode.Parse(result.Stdout)!["frame"]!);
+        Assert.Contains("warning: [UI] click: nothing at 'UIManager/Missing'", result.Stderr);
     }
 
     [Fact]

@@ -78,18 +78,13 @@ public static class HeadlessRunner
         }
 
         var frames = options.FrameCount(replay);
-        if (options.RecordFile != null)
-            host.Recorder = new ReplayRecorder();
+        var recorder = options.RecordFile == null ? null : new ReplayRecorder();
         try
         {
             WritePreferences(host.Engine.Preferences, options);
             host.Boot(scene);
-            var player = replay == null ? null : new ReplayPlayer(replay);
-            for (var i = 0; i < frames; i++)
-            {
-                player?.ApplyDue(host);
-                host.Step();
-            }
+            using (replay == null ? null : new ReplayPlayer(replay, host.Engine, recorder))
+                host.Step(frames);
             if (replay != null && replay.LastFrame > frames)
                 Log.Warning($"{Prefix}the replay has events after frame {frames}; they were not applied");
         }
@@ -102,7 +97,7 @@ public static class HeadlessRunner
 
         try
         {
-            if (host.Recorder is { } recorder && options.RecordFile is { } recordFile)
+            if (recorder != null && options.RecordFile is { } recordFile)
                 recorder.Save(recordFile, $"recorded by a headless run: --seed {options.Seed} --scene {scene}, {frames} frames");
             if (options.DumpFile is { } dumpFile)
             {

@@ -4,8 +4,8 @@ namespace Hopscape.Game.Host.Runner;
 
 /// <summary>
 /// One injected input: a key going down or up, or a click on the UI element at an object path.
-/// It applies at the start of <see cref="Frame"/> (1 is the first frame stepped), before that
-/// frame's input phase samples it.
+/// It applies during <see cref="Frame"/> (1 is the first frame stepped), just before that frame's
+/// input phase samples.
 /// </summary>
 public readonly record struct ReplayEvent(int Frame, ReplayEventKind Kind, Key Key, string? Path)
 {

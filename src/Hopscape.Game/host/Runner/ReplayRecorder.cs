@@ -3,10 +3,10 @@ using Hopscape.Runtime.Input;
 namespace Hopscape.Game.Host.Runner;
 
 /// <summary>
-/// Collects a session's input as replay events. Each event carries the frame whose input phase
-/// first sees it: reported between frames (as the headless host does) that is the next frame,
-/// <c>Engine.FrameCount + 1</c>; reported from inside a frame before its input is sampled (the
-/// window's device feed) it is the running frame, <c>Engine.FrameCount</c>.
+/// Collects a session's input as replay events. Each event carries the frame in which it reached
+/// the game: a key fed by the window's device feed, or a click the UI handled, during a frame is
+/// recorded at the running frame, <c>Engine.FrameCount</c>; a key reported between frames is seen
+/// by the next one, <c>Engine.FrameCount + 1</c>.
 /// </summary>
 public sealed class ReplayRecorder
 {
@@ -30,7 +30,7 @@ public sealed class ReplayRecorder
     /// <summary>Writes the replay file, with the header as comment lines at its top.</summary>
     public void Save(string file, string? header = null) => File.WriteAllText(file, ToReplay().ToText(header));
 
-    private void Add(ReplayEvent e)
+    public void Add(ReplayEvent e)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(e.Frame, 1, nameof(e.Frame));
         // Events reported out of order (a click handled late in a frame, a key fed early in the next)
