@@ -5,7 +5,7 @@ namespace Hopscape.Runtime.Audio;
 /// freely between sources, templates and their clones, and a backend may cache whatever it
 /// builds from a clip for as long as it holds the reference.
 /// </summary>
-public sealed class AudioClip
+public sealed class AudioClip : IAsset
 {
     public const int MinSampleRate = 8000;
     public const int MaxSampleRate = 192000;

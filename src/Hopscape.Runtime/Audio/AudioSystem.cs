@@ -31,7 +31,7 @@ public sealed class AudioSystem
     }
 
     /// <summary>The system the sources play through; a silent one until the host installs another.</summary>
-    public static AudioSystem Current => _current ??= new AudioSystem(NullAudioBackend.Instance, DefaultClock);
+    public static AudioSystem Current => _current ??= new AudioSystem(NullAudioBackend.Instance, EngineClock);
 
     public IAudioBackend Backend { get; }
 
@@ -71,16 +71,6 @@ public sealed class AudioSystem
         }
     }
 
-    /// <summary>Seconds of playback since this system began; stands still while paused.</summary>
-    public double PlaybackTime
-    {
-        get
-        {
-            Advance();
-            return _playbackTime;
-        }
-    }
-
     /// <summary>Voices still sounding (or held by the pause).</summary>
     public int VoiceCount
     {
@@ -92,13 +82,14 @@ public sealed class AudioSystem
     }
 
     /// <summary>
-    /// Makes a system on <paramref name="backend"/> the current one. The voices of the one it
-    /// replaces are stopped, so nothing keeps sounding on a device nobody drives any more.
+    /// Makes a system on <paramref name="backend"/> the current one, on the running engine's
+    /// real-time clock unless given another. The voices of the one it replaces are stopped, so
+    /// nothing keeps sounding on a device nobody drives any more.
     /// </summary>
     public static AudioSystem Install(IAudioBackend backend, Func<double>? clock = null)
     {
         var previous = _current;
-        _current = new AudioSystem(backend, clock ?? DefaultClock);
+        _current = new AudioSystem(backend, clock ?? EngineClock);
         previous?.StopAll();
         return _current;
     }
@@ -110,7 +101,7 @@ public sealed class AudioSystem
         _voices.Clear();
     }
 
-    internal int StartVoice(object owner, AudioClip clip, float gain, float scale, bool loop)
+    internal int StartVoice(AudioSource owner, AudioClip clip, float gain, float scale, bool loop)
     {
         Prune();
         var voice = new Voice(++_lastVoice, owner, clip, loop, scale, _playbackTime) { Gain = gain };
@@ -129,16 +120,17 @@ public sealed class AudioSystem
         return voice.Id;
     }
 
-    internal void StopVoice(int id)
+    /// <summary>Stops one voice of <paramref name="owner"/>; a voice id copied into a clone of the owner stops nothing.</summary>
+    internal void StopVoice(AudioSource owner, int id)
     {
         var index = IndexOf(id);
-        if (index < 0)
+        if (index < 0 || !ReferenceEquals(_voices[index].Owner, owner))
             return;
         _voices.RemoveAt(index);
         Backend.Stop(id);
     }
 
-    internal void StopVoicesOf(object owner)
+    internal void StopVoicesOf(AudioSource owner)
     {
         for (var i = _voices.Count - 1; i >= 0; i--)
         {
@@ -150,13 +142,7 @@ public sealed class AudioSystem
         }
     }
 
-    internal bool IsPlaying(int id)
-    {
-        Prune();
-        return IndexOf(id) >= 0;
-    }
-
-    internal bool HasVoicesOf(object owner)
+    internal bool HasVoicesOf(AudioSource owner)
     {
         Prune();
         for (var i = 0; i < _voices.Count; i++)
@@ -168,7 +154,7 @@ public sealed class AudioSystem
     }
 
     /// <summary>Sets the owner's own level (its volume, 0 when muted) on every voice it has.</summary>
-    internal void SetGainOf(object owner, float gain)
+    internal void SetGainOf(AudioSource owner, float gain)
     {
         Prune();
         for (var i = 0; i < _voices.Count; i++)
@@ -182,7 +168,8 @@ public sealed class AudioSystem
         }
     }
 
-    private static double DefaultClock() => Environment.TickCount64 / 1000.0;
+    /// <summary>Unscaled engine time: sounds run on at time scale 0, like the real-time waits.</summary>
+    internal static double EngineClock() => Engine.HasCurrent ? Engine.Current.UnscaledTime : 0;
 
     private float Audible(in Voice voice) => voice.Gain * voice.Scale * _masterVolume;
 
@@ -232,10 +219,10 @@ public sealed class AudioSystem
         return -1;
     }
 
-    private struct Voice(int id, object owner, AudioClip clip, bool loop, float scale, double startedAt)
+    private struct Voice(int id, AudioSource owner, AudioClip clip, bool loop, float scale, double startedAt)
     {
         public readonly int Id = id;
-        public readonly object Owner = owner;
+        public readonly AudioSource Owner = owner;
         public readonly AudioClip Clip = clip;
         public readonly bool Loop = loop;
         public readonly float Scale = scale;

@@ -10,6 +10,12 @@ public sealed class CapturingAudioBackend : IAudioBackend
     private readonly Dictionary<int, string> _clipOfVoice = [];
     private readonly Func<double> _clock;
 
+    /// <summary>Stamps calls with the running engine's unscaled time.</summary>
+    public CapturingAudioBackend()
+        : this(AudioSystem.EngineClock)
+    {
+    }
+
     public CapturingAudioBackend(Func<double> clock)
     {
         _clock = clock;
@@ -42,8 +48,6 @@ public sealed class CapturingAudioBackend : IAudioBackend
         Paused = false;
         _calls.Add(new AudioCall(AudioCallKind.ResumeAll, 0, "", 0f, false, _clock()));
     }
-
-    public void Clear() => _calls.Clear();
 
     private string ClipOf(int voice) => _clipOfVoice.GetValueOrDefault(voice, "");
 }

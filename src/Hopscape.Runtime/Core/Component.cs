@@ -57,54 +57,79 @@ public abstract class Component
     /// <summary>Whether the per-frame hooks may run now.</summary>
     internal bool CanRun => IsStarted && _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
 
-    protected internal virtual void OnCreated()
+    protected virtual void OnCreated()
     {
     }
 
-    protected internal virtual void OnEnabled()
+    protected virtual void OnEnabled()
     {
     }
 
-    protected internal virtual void OnFirstFrame()
+    protected virtual void OnFirstFrame()
     {
     }
 
-    protected internal virtual void OnUpdate()
+    protected virtual void OnUpdate()
     {
     }
 
-    protected internal virtual void OnLateUpdate()
+    protected virtual void OnLateUpdate()
     {
     }
 
-    protected internal virtual void OnPhysicsStep()
+    protected virtual void OnPhysicsStep()
     {
     }
 
     /// <summary>Another collider began touching a trigger on this object, or this object's trigger touched it.</summary>
-    protected internal virtual void OnTriggerEntered(Collider other)
+    protected virtual void OnTriggerEntered(Collider other)
     {
     }
 
-    protected internal virtual void OnTriggerLeft(Collider other)
+    protected virtual void OnTriggerLeft(Collider other)
     {
     }
 
-    protected internal virtual void OnDisabled()
+    protected virtual void OnDisabled()
     {
     }
 
-    protected internal virtual void OnDestroyed()
+    protected virtual void OnDestroyed()
     {
     }
 
-    protected internal virtual void OnAppPause(bool paused)
+    protected virtual void OnAppPause(bool paused)
     {
     }
 
-    protected internal virtual void OnAppFocus(bool focused)
+    protected virtual void OnAppFocus(bool focused)
     {
     }
+
+    // The engine calls the hooks through these, so game code overrides them as plain protected members.
+    internal void RunCreated() => OnCreated();
+
+    internal void RunEnabled() => OnEnabled();
+
+    internal void RunFirstFrame() => OnFirstFrame();
+
+    internal void RunUpdate() => OnUpdate();
+
+    internal void RunLateUpdate() => OnLateUpdate();
+
+    internal void RunPhysicsStep() => OnPhysicsStep();
+
+    internal void RunTriggerEntered(Collider other) => OnTriggerEntered(other);
+
+    internal void RunTriggerLeft(Collider other) => OnTriggerLeft(other);
+
+    internal void RunDisabled() => OnDisabled();
+
+    internal void RunDestroyed() => OnDestroyed();
+
+    internal void RunAppPause(bool paused) => OnAppPause(paused);
+
+    internal void RunAppFocus(bool focused) => OnAppFocus(focused);
 
     /// <summary>Runs the routine's first step now, up to its first wait, and schedules the rest.</summary>
     public Routine StartRoutine(IEnumerator routine)

@@ -24,15 +24,15 @@ internal static class ComponentHookTable
     private static ComponentHooks Inspect(Type type)
     {
         var hooks = ComponentHooks.None;
-        if (Overrides(type, nameof(Component.OnFirstFrame)))
+        if (Overrides(type, "OnFirstFrame"))
             hooks |= ComponentHooks.FirstFrame;
-        if (Overrides(type, nameof(Component.OnUpdate)))
+        if (Overrides(type, "OnUpdate"))
             hooks |= ComponentHooks.Update;
-        if (Overrides(type, nameof(Component.OnLateUpdate)))
+        if (Overrides(type, "OnLateUpdate"))
             hooks |= ComponentHooks.LateUpdate;
-        if (Overrides(type, nameof(Component.OnPhysicsStep)))
+        if (Overrides(type, "OnPhysicsStep"))
             hooks |= ComponentHooks.PhysicsStep;
-        if (Overrides(type, nameof(Component.OnAppPause)) || Overrides(type, nameof(Component.OnAppFocus)))
+        if (Overrides(type, "OnAppPause") || Overrides(type, "OnAppFocus"))
             hooks |= ComponentHooks.AppEvents;
         return hooks;
     }

@@ -1,6 +1,8 @@
+using Hopscape.Runtime.Application;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Runtime.Input;
 using Hopscape.Runtime.Physics;
+using Hopscape.Runtime.Storage;
 using Hopscape.Runtime.Tweening;
 
 namespace Hopscape.Runtime;
@@ -21,9 +23,14 @@ public sealed class Engine : IDisposable
     private bool? _pauseEvent;
     private bool? _focusEvent;
     private float _timeScale = 1f;
+    private readonly bool _ownsDataFolder;
+    private Preferences? _preferences;
+    private AppInfo? _app;
 
-    private Engine(int seed)
+    private Engine(int seed, string? dataFolder)
     {
+        _ownsDataFolder = dataFolder == null;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("hopscape-").FullName;
         Random = new Random(seed);
         Seed = seed;
         Lifecycle = new Lifecycle(this);
@@ -39,16 +46,32 @@ public sealed class Engine : IDisposable
 
     public static bool HasCurrent => _current != null;
 
-    /// <summary>Starts a fresh engine and makes it current; the previous one, if any, is disposed.</summary>
-    public static Engine CreateHeadless(int seed = 0)
+    /// <summary>
+    /// Starts a fresh engine and makes it current; the previous one, if any, is disposed. Without
+    /// a data folder the engine works in a fresh temporary one, removed when it is disposed, so
+    /// tests and tools never touch the player's own data.
+    /// </summary>
+    public static Engine CreateHeadless(int seed = 0, string? dataFolder = null)
     {
         _current?.Dispose();
-        var engine = new Engine(seed);
+        var engine = new Engine(seed, dataFolder);
         _current = engine;
         return engine;
     }
 
     public int Seed { get; }
+
+    /// <summary>The user data folder: preferences, save file, analytics store and logs live here.</summary>
+    public string DataFolder { get; }
+
+    /// <summary>The key-value preferences, opened on first use.</summary>
+    public Preferences Preferences => _preferences ??= new Preferences(DataFolder);
+
+    public AppInfo App
+    {
+        get => _app ??= new AppInfo(DataFolder, DataFolders.PackagedDataFolder());
+        set => _app = value;
+    }
 
     /// <summary>The thread that created the engine and runs its frames.</summary>
     public int MainThreadId { get; } = Environment.CurrentManagedThreadId;
@@ -290,5 +313,18 @@ public sealed class Engine : IDisposable
         if (_current == this)
             _current = null;
         Routines.Clear();
+        _preferences?.Dispose();
+        _preferences = null;
+        if (_ownsDataFolder)
+        {
+            try
+            {
+                Directory.Delete(DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A file still open by a child process: the temp folder is cleaned by the system later.
+            }
+        }
     }
 }

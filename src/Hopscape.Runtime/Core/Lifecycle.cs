@@ -43,7 +43,7 @@ internal sealed class Lifecycle(Engine engine)
         if (!c.IsCreated)
         {
             c.IsCreated = true;
-            Call(c, static x => x.OnCreated(), "created");
+            Call(c, static x => x.RunCreated(), "created");
             if (!c.SceneObject.ActiveInHierarchy || c.IsDestroyed)
                 return;
         }
@@ -60,7 +60,7 @@ internal sealed class Lifecycle(Engine engine)
         if (!c.IsCreated || c.IsEnabledCalled || !c.Enabled || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
             return;
         c.IsEnabledCalled = true;
-        Call(c, static x => x.OnEnabled(), "enabled");
+        Call(c, static x => x.RunEnabled(), "enabled");
         if (!c.IsStarted && !c.IsFirstFramePending)
         {
             c.IsFirstFramePending = true;
@@ -75,7 +75,7 @@ internal sealed class Lifecycle(Engine engine)
         if (!c.IsEnabledCalled)
             return;
         c.IsEnabledCalled = false;
-        Call(c, static x => x.OnDisabled(), "disabled");
+        Call(c, static x => x.RunDisabled(), "disabled");
     }
 
     public void RunFirstFrames()
@@ -102,7 +102,7 @@ internal sealed class Lifecycle(Engine engine)
             c.IsFirstFramePending = false;
             c.IsStarted = true;
             if ((c.Hooks & ComponentHooks.FirstFrame) != 0)
-                Call(c, static x => x.OnFirstFrame(), "first frame");
+                Call(c, static x => x.RunFirstFrame(), "first frame");
         }
         var added = _firstFramePending.Count - count;
         for (var i = 0; i < added; i++)
@@ -110,18 +110,18 @@ internal sealed class Lifecycle(Engine engine)
         _firstFramePending.RemoveRange(kept + added, _firstFramePending.Count - kept - added);
     }
 
-    public void RunUpdates() => RunList(_update, static c => c.OnUpdate(), "update");
+    public void RunUpdates() => RunList(_update, static c => c.RunUpdate(), "update");
 
-    public void RunLateUpdates() => RunList(_late, static c => c.OnLateUpdate(), "late update");
+    public void RunLateUpdates() => RunList(_late, static c => c.RunLateUpdate(), "late update");
 
-    public void RunPhysicsSteps() => RunList(_physics, static c => c.OnPhysicsStep(), "physics step");
+    public void RunPhysicsSteps() => RunList(_physics, static c => c.RunPhysicsStep(), "physics step");
 
     public void DeliverAppPause(bool paused)
     {
         foreach (var c in _appEvents.ToArray())
         {
             if (!c.IsDestroyed && c.IsCreated)
-                Call(c, x => x.OnAppPause(paused), "app pause");
+                Call(c, x => x.RunAppPause(paused), "app pause");
         }
     }
 
@@ -130,7 +130,7 @@ internal sealed class Lifecycle(Engine engine)
         foreach (var c in _appEvents.ToArray())
         {
             if (!c.IsDestroyed && c.IsCreated)
-                Call(c, x => x.OnAppFocus(focused), "app focus");
+                Call(c, x => x.RunAppFocus(focused), "app focus");
         }
     }
 
@@ -229,7 +229,7 @@ internal sealed class Lifecycle(Engine engine)
         {
             c.StopEverything();
             if (c.IsCreated && !c.IsDestroyed)
-                Call(c, static x => x.OnDestroyed(), "destroyed");
+                Call(c, static x => x.RunDestroyed(), "destroyed");
             c.IsDestroyed = true;
         }
         _listsDirty = true;
@@ -242,7 +242,7 @@ internal sealed class Lifecycle(Engine engine)
             return;
         TryDisable(c, stopRoutines: true);
         if (c.IsCreated)
-            Call(c, static x => x.OnDestroyed(), "destroyed");
+            Call(c, static x => x.RunDestroyed(), "destroyed");
         c.IsDestroyed = true;
         c.SceneObject.RemoveComponent(c);
         _listsDirty = true;

@@ -17,6 +17,10 @@ public static class Log
     private static readonly object Gate = new();
     private static ILogSink[] _sinks = [ConsoleLogSink.Shared];
 
+    // Tests run in parallel in one process; a capture belongs to the flow that started it
+    // (and the threads and tasks that flow starts), so one test never sees another's lines.
+    private static readonly AsyncLocal<ILogSink?> Scoped = new();
+
     public static void Info(string message) => Write(LogLevel.Info, message);
 
     public static void Warning(string message) => Write(LogLevel.Warning, message);
@@ -28,6 +32,12 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        var scoped = Scoped.Value;
+        if (scoped != null)
+        {
+            scoped.Write(level, message);
+            return;
+        }
         var sinks = _sinks;
         foreach (var sink in sinks)
             sink.Write(level, message);
@@ -43,6 +53,22 @@ public static class Log
     {
         lock (Gate)
             _sinks = Array.FindAll(_sinks, s => !ReferenceEquals(s, sink));
+    }
+
+    /// <summary>
+    /// Sends the lines logged by the calling flow (and what it starts) to the sink instead of the
+    /// process-wide sinks until the returned scope is disposed.
+    /// </summary>
+    public static IDisposable Capture(ILogSink sink)
+    {
+        var previous = Scoped.Value;
+        Scoped.Value = sink;
+        return new CaptureScope(previous);
+    }
+
+    private sealed class CaptureScope(ILogSink? previous) : IDisposable
+    {
+        public void Dispose() => Scoped.Value = previous;
     }
 
     /// <summary>Replaces every sink; used by the host and tests to start from a known state.</summary>

@@ -111,9 +111,9 @@ public abstract class Collider : Component
         }
     }
 
-    protected internal override void OnEnabled() => SceneObject.Engine.Physics.Add(this);
+    protected sealed override void OnEnabled() => SceneObject.Engine.Physics.Add(this);
 
-    protected internal override void OnDisabled() => SceneObject.Engine.Physics.Remove(this);
+    protected sealed override void OnDisabled() => SceneObject.Engine.Physics.Remove(this);
 
     /// <summary>How many points the local shape has.</summary>
     internal abstract int LocalPointCount { get; }

@@ -145,9 +145,9 @@ internal sealed class TriggerContacts
             try
             {
                 if (entered)
-                    component.OnTriggerEntered(other);
+                    component.RunTriggerEntered(other);
                 else
-                    component.OnTriggerLeft(other);
+                    component.RunTriggerLeft(other);
             }
             catch (Exception e)
             {

@@ -44,7 +44,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
     public void The_first_use_creates_one_dispatcher_from_the_template_that_survives_scene_loads()
     {
         RegisterTemplate();
-        Scenes.Register("Other", _ => { });
+        SceneLoader.Register("Other", _ => { });
         Assert.True(MainThreadDispatcher.IsExist);
         var first = MainThreadDispatcher.Instance;
         Assert.True(MainThreadDispatcher.IsExist);
@@ -52,7 +52,7 @@ public sealed class MainThreadDispatcherTests : IDisposable
         Assert.Single(SceneObject.FindObjectsOfType<MainThreadDispatcher>());
 
         var copy = new SceneObject("second").AddComponent<MainThreadDispatcher>();
-        Scenes.Load("Other");
+        SceneLoader.Load("Other");
         _engine.Step();
         Assert.False(copy.IsAlive);
         Assert.True(first!.IsAlive);

@@ -39,7 +39,7 @@ public sealed class CloneTests : IDisposable
 
         public Walker? Self;
 
-        protected internal override void OnCreated() => Created++;
+        protected override void OnCreated() => Created++;
     }
 
     private (SceneObject Template, Walker Walker, SceneObject Outside) MakeTemplate()

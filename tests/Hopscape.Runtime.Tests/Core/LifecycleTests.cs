@@ -207,18 +207,13 @@ public sealed class LifecycleTests : IDisposable
     public void A_failing_hook_is_logged_and_does_not_stop_the_others()
     {
         var capture = new Diagnostics.CapturingLogSink();
-        Diagnostics.Log.SetSinks(capture);
-        try
+        using (Diagnostics.Log.Capture(capture))
         {
             new SceneObject("bad").AddComponent<Throws>();
             var probe = AddProbe(new SceneObject("good"), "g");
             _engine.Step();
             Assert.Contains("g:update", _journal);
             Assert.True(capture.Contains(Diagnostics.LogLevel.Error, "Throws on 'bad' failed in update"));
-        }
-        finally
-        {
-            Diagnostics.Log.SetSinks(Diagnostics.ConsoleLogSink.Shared);
         }
     }
 
@@ -237,7 +232,7 @@ public sealed class LifecycleTests : IDisposable
 
         private bool _done;
 
-        protected internal override void OnUpdate()
+        protected override void OnUpdate()
         {
             if (_done)
                 return;
@@ -252,7 +247,7 @@ public sealed class LifecycleTests : IDisposable
     {
         public static Singleton? Instance;
 
-        protected internal override void OnCreated()
+        protected override void OnCreated()
         {
             if (Instance != null)
             {
@@ -277,6 +272,6 @@ public sealed class LifecycleTests : IDisposable
 
     private sealed class Throws : Component
     {
-        protected internal override void OnUpdate() => throw new InvalidOperationException("boom");
+        protected override void OnUpdate() => throw new InvalidOperationException("boom");
     }
 }

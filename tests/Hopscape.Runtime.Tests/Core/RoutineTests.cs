@@ -150,8 +150,7 @@ public sealed class RoutineTests : IDisposable
     public void An_exception_ends_only_that_routine_and_is_logged_with_the_component()
     {
         var capture = new Diagnostics.CapturingLogSink();
-        Diagnostics.Log.SetSinks(capture);
-        try
+        using (Diagnostics.Log.Capture(capture))
         {
             IEnumerator Bad()
             {
@@ -164,10 +163,6 @@ public sealed class RoutineTests : IDisposable
             _engine.Step(3);
             Assert.Equal("ok:3@3", _log[^1]);
             Assert.True(capture.Contains(Diagnostics.LogLevel.Error, "Host on 'host'"));
-        }
-        finally
-        {
-            Diagnostics.Log.SetSinks(Diagnostics.ConsoleLogSink.Shared);
         }
     }
 
@@ -204,7 +199,7 @@ public sealed class RoutineTests : IDisposable
 
         public List<float> Deltas { get; } = [];
 
-        protected internal override void OnPhysicsStep()
+        protected override void OnPhysicsStep()
         {
             Steps++;
             Deltas.Add(Time.Delta);

@@ -8,9 +8,9 @@ public sealed class SceneTests : IDisposable
 
     public SceneTests()
     {
-        Scenes.Register("Start", scene => MakeProbe("start-object"));
-        Scenes.Register("Home", scene => MakeProbe("home-object"));
-        Scenes.Register("Game", scene => MakeProbe("game-object"));
+        SceneLoader.Register("Start", scene => MakeProbe("start-object"));
+        SceneLoader.Register("Home", scene => MakeProbe("home-object"));
+        SceneLoader.Register("Game", scene => MakeProbe("game-object"));
     }
 
     public void Dispose() => _engine.Dispose();
@@ -25,22 +25,22 @@ public sealed class SceneTests : IDisposable
     [Fact]
     public void Scenes_have_build_indices_in_registration_order()
     {
-        Assert.Equal(0, Scenes.BuildIndexOf("Start"));
-        Assert.Equal("Game", Scenes.NameOf(2));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Scenes.NameOf(3));
-        Assert.Throws<InvalidOperationException>(() => Scenes.Register("Home", _ => { }));
-        Assert.Throws<ArgumentException>(() => Scenes.Load("Nowhere"));
+        Assert.Equal(0, SceneLoader.BuildIndexOf("Start"));
+        Assert.Equal("Game", SceneLoader.NameOf(2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => SceneLoader.NameOf(3));
+        Assert.Throws<InvalidOperationException>(() => SceneLoader.Register("Home", _ => { }));
+        Assert.Throws<ArgumentException>(() => SceneLoader.Load("Nowhere"));
     }
 
     [Fact]
     public void A_single_load_replaces_the_scenes_at_the_end_of_the_frame_keeping_kept_objects()
     {
-        Scenes.LoadNow("Start");
+        SceneLoader.LoadNow("Start");
         var kept = new SceneObject("kept");
         kept.KeepAcrossLoads();
         _engine.Step();
 
-        Scenes.Load("Home");
+        SceneLoader.Load("Home");
         Assert.NotNull(SceneObject.Find("start-object")); // still there until the frame ends
         _journal.Clear();
         _engine.Step();
@@ -48,8 +48,8 @@ public sealed class SceneTests : IDisposable
         Assert.Null(SceneObject.Find("start-object"));
         Assert.NotNull(SceneObject.Find("home-object"));
         Assert.True(kept.IsAlive);
-        Assert.Equal("Home", Scenes.Active!.Name);
-        Assert.Equal(["Home"], Scenes.Loaded.Select(s => s.Name));
+        Assert.Equal("Home", SceneLoader.Active!.Name);
+        Assert.Equal(["Home"], SceneLoader.Loaded.Select(s => s.Name));
         Assert.Contains("start-object:destroyed", _journal);
         Assert.Contains("home-object:created", _journal);
     }
@@ -57,11 +57,11 @@ public sealed class SceneTests : IDisposable
     [Fact]
     public void New_objects_join_the_scene_being_built_and_additive_loads_add_a_scene()
     {
-        Scenes.LoadNow("Home");
-        Scenes.Load(2, SceneLoadMode.Additive);
+        SceneLoader.LoadNow("Home");
+        SceneLoader.Load(2, SceneLoadMode.Additive);
         _engine.Step();
-        Assert.Equal(["Home", "Game"], Scenes.Loaded.Select(s => s.Name));
-        Assert.Equal("Home", Scenes.Active!.Name);
+        Assert.Equal(["Home", "Game"], SceneLoader.Loaded.Select(s => s.Name));
+        Assert.Equal("Home", SceneLoader.Active!.Name);
         Assert.Equal("Game", SceneObject.Find("game-object")!.Scene!.Name);
         Assert.Equal("Home", new SceneObject("later").Scene!.Name);
     }
@@ -69,8 +69,8 @@ public sealed class SceneTests : IDisposable
     [Fact]
     public void An_asynchronous_load_reports_done_on_a_later_frame()
     {
-        Scenes.LoadNow("Start");
-        var operation = Scenes.LoadAsync("Game");
+        SceneLoader.LoadNow("Start");
+        var operation = SceneLoader.LoadAsync("Game");
         Assert.False(operation.IsDone);
         Assert.Equal(0f, operation.Progress);
         var doneSeenInFrame = -1;
@@ -80,16 +80,16 @@ public sealed class SceneTests : IDisposable
         Assert.Equal(1f, operation.Progress);
         doneSeenInFrame = Time.FrameCount + 1;
         Assert.Equal(2, doneSeenInFrame);
-        Assert.Equal("Game", Scenes.Active!.Name);
+        Assert.Equal("Game", SceneLoader.Active!.Name);
     }
 
     [Fact]
     public void Unloading_destroys_what_the_scene_holds()
     {
-        Scenes.LoadNow("Home");
-        Scenes.Load("Game", SceneLoadMode.Additive);
+        SceneLoader.LoadNow("Home");
+        SceneLoader.Load("Game", SceneLoadMode.Additive);
         _engine.Step();
-        var op = Scenes.UnloadAsync("Game");
+        var op = SceneLoader.UnloadAsync("Game");
         _engine.Step();
         Assert.True(op.IsDone);
         Assert.Null(SceneObject.Find("game-object"));

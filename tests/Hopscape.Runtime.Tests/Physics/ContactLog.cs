@@ -9,11 +9,11 @@ public sealed class ContactLog : Component
 
     public Action<Collider>? OnEnter { get; set; }
 
-    protected internal override void OnTriggerEntered(Collider other)
+    protected override void OnTriggerEntered(Collider other)
     {
         Entries.Add($"{Name}:enter:{other.Name}");
         OnEnter?.Invoke(other);
     }
 
-    protected internal override void OnTriggerLeft(Collider other) => Entries.Add($"{Name}:leave:{other.Name}");
+    protected override void OnTriggerLeft(Collider other) => Entries.Add($"{Name}:leave:{other.Name}");
 }

@@ -214,16 +214,16 @@ public sealed class TriggerContactTests : IDisposable
     [Fact]
     public void A_single_mode_scene_load_turns_every_layer_pair_back_on_and_an_additive_one_does_not()
     {
-        Scenes.Register("first", _ => { });
-        Scenes.Register("extra", _ => { });
+        SceneLoader.Register("first", _ => { });
+        SceneLoader.Register("extra", _ => { });
         var physics = _engine.Physics;
 
         physics.IgnoreLayerCollision(Layers.Player, Layers.Enemies);
         physics.IgnoreLayerCollision(Layers.Player, Layers.EnemyProjectiles);
-        Scenes.LoadNow("extra", SceneLoadMode.Additive);
+        SceneLoader.LoadNow("extra", SceneLoadMode.Additive);
         Assert.True(physics.GetIgnoreLayerCollision(Layers.Player, Layers.Enemies));
 
-        Scenes.LoadNow("first");
+        SceneLoader.LoadNow("first");
 
         Assert.False(physics.GetIgnoreLayerCollision(Layers.Player, Layers.Enemies));
         Assert.False(physics.GetIgnoreLayerCollision(Layers.EnemyProjectiles, Layers.Player));
@@ -312,6 +312,6 @@ public sealed class TriggerContactTests : IDisposable
 
     private sealed class Thrower : Component
     {
-        protected internal override void OnTriggerEntered(Collider other) => throw new InvalidOperationException("boom");
+        protected override void OnTriggerEntered(Collider other) => throw new InvalidOperationException("boom");
     }
 }

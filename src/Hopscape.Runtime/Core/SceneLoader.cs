@@ -1,7 +1,7 @@
 namespace Hopscape.Runtime;
 
 /// <summary>Scene registration and loading for game code.</summary>
-public static class Scenes
+public static class SceneLoader
 {
     public static int Register(string name, Action<Scene> build) => Engine.Current.Scenes.Register(name, build);
 

@@ -1,0 +1,29 @@
+namespace Hopscape.Desktop;
+
+/// <summary>What the command line asked the app to do.</summary>
+public sealed record AppOptions
+{
+    public const int DefaultBenchSprites = 2000;
+    public const int DefaultBenchFrames = 600;
+    public const int DefaultScreenshotFrames = 60;
+
+    public bool Help { get; init; }
+
+    public bool Showcase { get; init; }
+
+    /// <summary>Save what the window shows to this file after <see cref="Frames"/> frames, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Exit after this many frames; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Measure drawing speed with <see cref="BenchSprites"/> extra sprites and frame pacing off.</summary>
+    public bool BenchRender { get; init; }
+
+    public int BenchSprites { get; init; } = DefaultBenchSprites;
+
+    public bool Pacing { get; init; } = true;
+
+    /// <summary>The export-audio verb's output folder.</summary>
+    public string? ExportAudioFolder { get; init; }
+}

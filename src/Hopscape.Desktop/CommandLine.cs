@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace Hopscape.Desktop;
+
+/// <summary>Reads the app's arguments into <see cref="AppOptions"/>.</summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    public const string Usage = """
+        usage: hopscape [--showcase] [--screenshot FILE] [--frames N] [--no-pacing]
+               hopscape --bench-render [--sprites N] [--frames N]
+               hopscape export-audio DIR
+          --showcase         open the showcase scene (art, animation, UI, sounds) instead of the game
+          --screenshot FILE  save a PNG of the window after the last frame and exit
+          --frames N         run N frames, then exit (60 with --screenshot, 600 with --bench-render)
+          --no-pacing        draw as fast as possible instead of 60 frames per second
+          --bench-render     measure drawing speed of the showcase with many sprites; pacing off
+          --sprites N        extra sprites for --bench-render (2000)
+          export-audio DIR   write every sound effect and music loop as a WAV file into DIR
+        """;
+
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new AppOptions();
+        if (args.Count > 0 && args[0] == "export-audio")
+        {
+            if (args.Count != 2)
+                throw new CommandLineException(args.Count < 2 ? "export-audio needs a folder: hopscape export-audio DIR" : $"export-audio takes one folder, got also '{args[2]}'");
+            return options with { ExportAudioFolder = args[1] };
+        }
+        var spritesGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            switch (arg)
+            {
+                case "-h" or "--help":
+                    options = options with { Help = true };
+                    break;
+                case "--showcase":
+                    options = options with { Showcase = true };
+                    break;
+                case "--no-pacing":
+                    options = options with { Pacing = false };
+                    break;
+                case "--bench-render":
+                    options = options with { BenchRender = true, Showcase = true, Pacing = false };
+                    break;
+                case "--screenshot":
+                    var path = Value(args, ref i);
+                    if (path.Length == 0 || path.StartsWith("--", StringComparison.Ordinal))
+                        throw new CommandLineException($"--screenshot needs a file name, got '{path}'");
+                    options = options with { ScreenshotPath = path };
+                    break;
+                case "--frames":
+                    options = options with { Frames = PositiveInt(args, ref i) };
+                    break;
+                case "--sprites":
+                    options = options with { BenchSprites = PositiveInt(args, ref i, allowZero: true) };
+                    spritesGiven = true;
+                    break;
+                default:
+                    throw new CommandLineException(arg.StartsWith('-') ? $"unknown flag '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)");
+            }
+        }
+        if (spritesGiven && !options.BenchRender)
+            throw new CommandLineException("--sprites only goes with --bench-render");
+        if (options.Frames == null && options.ScreenshotPath != null)
+            options = options with { Frames = AppOptions.DefaultScreenshotFrames };
+        if (options.Frames == null && options.BenchRender)
+            options = options with { Frames = AppOptions.DefaultBenchFrames };
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count)
+            throw new CommandLineException($"{args[i]} needs a value");
+        return args[++i];
+    }
+
+    private static int PositiveInt(IReadOnlyList<string> args, ref int i, bool allowZero = false)
+    {
+        var flag = args[i];
+        var text = Value(args, ref i);
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || (n == 0 && !allowZero))
+            throw new CommandLineException($"{flag} needs a whole number {(allowZero ? "of 0 or more" : "above 0")}, got '{text}'");
+        return n;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+using System.Text.Json;
+using Hopscape.Runtime.Storage;
+
+namespace Hopscape.Game.Data;
+
+/// <summary>
+/// Lists the stored preferences for the command line: one line per key with its type and value.
+/// Text values are printed as JSON strings, so empty text, spaces and line breaks stay visible.
+/// </summary>
+public static class PrefsDump
+{
+    /// <summary>Reads the preferences of a data folder (the user's own when none is given) without creating any.</summary>
+    public static bool TryDump(string? dataFolder, [NotNullWhen(true)] out string? text, [NotNullWhen(false)] out string? error)
+    {
+        var folder = dataFolder ?? DataFolders.UserDataFolder();
+        var file = Path.Combine(folder, Preferences.FileName);
+        if (!File.Exists(file))
+        {
+            text = null;
+            error = "no preferences at " + file;
+            return false;
+        }
+        using var preferences = new Preferences(folder);
+        text = Format(preferences.GetAllEntries());
+        error = null;
+        return true;
+    }
+
+    public static string Format(IEnumerable<PreferenceEntry> entries)
+    {
+        var rows = entries.OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
+        if (rows.Count == 0)
+            return "(no preferences stored)\n";
+        var keyWidth = Math.Max("KEY".Length, rows.Max(r => r.Key.Length));
+        var typeWidth = Math.Max("TYPE".Length, rows.Max(r => r.Type.ToString().Length));
+        var text = new StringBuilder();
+        text.Append("KEY".PadRight(keyWidth)).Append("  ").Append("TYPE".PadRight(typeWidth)).Append("  VALUE\n");
+        foreach (var entry in rows)
+        {
+            var shown = entry.Type == PreferenceType.String ? JsonSerializer.Serialize(entry.ValueText) : entry.ValueText;
+            text.Append(entry.Key.PadRight(keyWidth)).Append("  ")
+                .Append(entry.Type.ToString().PadRight(typeWidth)).Append("  ")
+                .Append(shown).Append('\n');
+        }
+        return text.ToString();
+    }
+}

@@ -1,0 +1,22 @@
+using Base;
+using Hopscape.Game.Core;
+using Hopscape.Game.Data;
+using Hopscape.Game.Toolkit;
+
+namespace Hopscape.Game.Host;
+
+/// <summary>
+/// The game keeps process-wide state in statics (singletons' first instances, the level's
+/// shared values). A new boot in the same process starts from none of it.
+/// </summary>
+public static class GameProcessState
+{
+    public static void Reset()
+    {
+        MainThreadDispatcher.ResetForNewProcessState();
+        DataManager.ResetState();
+        GameStateManager.ResetState();
+        FirebaseManager.ResetState();
+        AudioManager.ResetForNewProcessState();
+    }
+}

@@ -1,0 +1,20 @@
+using Hopscape.Game.Core;
+using Hopscape.Game.Toolkit;
+using Hopscape.Runtime;
+
+namespace Hopscape.Game.Scenes;
+
+/// <summary>Registers the templates and assets the game looks up by resource name.</summary>
+public static class GameResources
+{
+    public static void RegisterAll()
+    {
+        Resources.RegisterFactory(nameof(MainThreadDispatcher), static () =>
+        {
+            var template = SceneObject.CreateTemplate(nameof(MainThreadDispatcher));
+            template.AddComponent<MainThreadDispatcher>();
+            return template;
+        });
+        Resources.RegisterFactory(AudioManager.ResourceName, static () => AudioManager.CreateTemplate());
+    }
+}

@@ -1,0 +1,8 @@
+namespace Hopscape.Runtime.Application;
+
+public enum NetworkReachability
+{
+    None,
+    Carrier,
+    Wifi,
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Hopscape.Runtime.Graphics;
+
+/// <summary>A rectangle on the screen in pixels; y grows downwards from the window's top-left corner.</summary>
+public readonly record struct ViewportRect(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+
+    public float Bottom => Y + Height;
+
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+
+    public bool Contains(Vector2 point) => point.X >= X && point.X < Right && point.Y >= Y && point.Y < Bottom;
+
+    /// <summary>
+    /// The largest rectangle of the given aspect (width / height) that fits a screen of the given
+    /// size, centred, in whole pixels; what is left over becomes the black bars.
+    /// </summary>
+    public static ViewportRect Letterbox(int screenWidth, int screenHeight, float aspect)
+    {
+        if (screenWidth <= 0 || screenHeight <= 0)
+            return new ViewportRect(0, 0, Math.Max(0, screenWidth), Math.Max(0, screenHeight));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(aspect);
+        float width = screenWidth, height = screenHeight;
+        if (screenWidth > screenHeight * aspect)
+            width = MathF.Round(screenHeight * aspect);
+        else
+            height = MathF.Round(screenWidth / aspect);
+        return new ViewportRect(MathF.Floor((screenWidth - width) / 2), MathF.Floor((screenHeight - height) / 2), width, height);
+    }
+
+    public override string ToString() => $"({X},{Y} {Width}x{Height})";
+}

@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Hopscape.Runtime.Graphics;
+
+/// <summary>An axis-aligned box in world units (y up).</summary>
+public readonly record struct WorldRect(Vector2 Min, Vector2 Max)
+{
+    public Vector2 Size => Max - Min;
+
+    public Vector2 Center => (Min + Max) / 2;
+
+    public float Width => Max.X - Min.X;
+
+    public float Height => Max.Y - Min.Y;
+
+    public bool Contains(Vector2 point) => point.X >= Min.X && point.X <= Max.X && point.Y >= Min.Y && point.Y <= Max.Y;
+
+    public bool Overlaps(WorldRect other) => Min.X < other.Max.X && other.Min.X < Max.X && Min.Y < other.Max.Y && other.Min.Y < Max.Y;
+
+    public static WorldRect FromCenter(Vector2 center, Vector2 size) => new(center - size / 2, center + size / 2);
+
+    public override string ToString() => $"[{Min.X:0.###},{Min.Y:0.###} .. {Max.X:0.###},{Max.Y:0.###}]";
+}

@@ -1,0 +1,10 @@
+namespace Hopscape.Runtime.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

@@ -1,0 +1,8 @@
+namespace Hopscape.Runtime.Storage;
+
+public enum PreferenceType
+{
+    Int,
+    Float,
+    String,
+}

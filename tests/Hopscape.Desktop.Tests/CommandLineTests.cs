@@ -1,0 +1,59 @@
+namespace Hopscape.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_play_in_a_paced_window_until_closed()
+    {
+        var o = CommandLine.Parse([]);
+        Assert.Equal(new AppOptions(), o);
+        Assert.True(o.Pacing);
+        Assert.Null(o.Frames);
+    }
+
+    [Fact]
+    public void Screenshot_run_takes_file_and_frames()
+    {
+        var o = CommandLine.Parse(["--showcase", "--screenshot", "out/shot.png", "--frames", "90"]);
+        Assert.True(o.Showcase);
+        Assert.Equal("out/shot.png", o.ScreenshotPath);
+        Assert.Equal(90, o.Frames);
+        Assert.Equal(AppOptions.DefaultScreenshotFrames, CommandLine.Parse(["--screenshot", "a.png"]).Frames);
+    }
+
+    [Fact]
+    public void Bench_render_shows_the_showcase_unpaced_with_a_crowd()
+    {
+        var o = CommandLine.Parse(["--bench-render", "--sprites", "500"]);
+        Assert.True(o.BenchRender);
+        Assert.True(o.Showcase);
+        Assert.False(o.Pacing);
+        Assert.Equal(500, o.BenchSprites);
+        Assert.Equal(AppOptions.DefaultBenchFrames, o.Frames);
+        Assert.Equal(AppOptions.DefaultBenchSprites, CommandLine.Parse(["--bench-render"]).BenchSprites);
+    }
+
+    [Fact]
+    public void Export_audio_is_a_verb_with_one_folder()
+        => Assert.Equal("sounds", CommandLine.Parse(["export-audio", "sounds"]).ExportAudioFolder);
+
+    [Theory]
+    [InlineData("unknown flag '--fast'", "--fast")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a whole number above 0, got 'ten'", "--frames", "ten")]
+    [InlineData("--frames needs a whole number above 0, got '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number above 0, got '-5'", "--frames", "-5")]
+    [InlineData("--screenshot needs a value", "--screenshot")]
+    [InlineData("--screenshot needs a file name, got '--frames'", "--screenshot", "--frames", "3")]
+    [InlineData("--sprites only goes with --bench-render", "--sprites", "10")]
+    [InlineData("--sprites needs a whole number of 0 or more, got 'x'", "--bench-render", "--sprites", "x")]
+    [InlineData("export-audio needs a folder", "export-audio")]
+    [InlineData("export-audio takes one folder, got also 'b'", "export-audio", "a", "b")]
+    public void Bad_flags_and_values_are_refused_with_a_one_line_reason(string reason, params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.StartsWith(reason, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+
+namespace Hopscape.Desktop.Tests;
+
+/// <summary>
+/// Runs the real app in a window on the display (a virtual one in CI) and looks at what it drew.
+/// The app is started as a child process, as a player would start it, so the window, the audio
+/// device and the exit code are all the real ones.
+/// </summary>
+public sealed class WindowRunTests
+{
+    private static readonly string AppPath = Path.Combine(AppContext.BaseDirectory, "hopscape.dll");
+
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static bool InCi => Environment.GetEnvironmentVariable("CI") == "true";
+
+    [SkippableWindowFact]
+    public void Showcase_screenshot_shows_the_drawn_world()
+    {
+        Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
+        var folder = Directory.CreateTempSubdirectory("hopscape-window-").FullName;
+        try
+        {
+            var shot = Path.Combine(folder, "tmp.png");
+            var (code, output) = RunApp(folder, "--showcase", "--screenshot", shot, "--frames", "90");
+            Assert.True(code == 0, $"the app exited with {code}:\n{output}");
+            Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
+
+            var (width, height, rgb) = PngPixels.Read(shot);
+            Assert.Equal((1280, 720), (width, height));
+
+            var colours = new HashSet<int>();
+            var backgroundish = 0;
+            var sky = Pixel(rgb, width, 640, 20);
+            for (var y = 0; y < height; y += 2)
+                for (var x = 0; x < width; x += 2)
+                {
+                    var p = Pixel(rgb, width, x, y);
+                    colours.Add(p);
+                    if (p == sky || p == 0)
+                        backgroundish++;
+                }
+            Assert.True(colours.Count >= 12, $"only {colours.Count} distinct colours: the world was not drawn");
+            var drawnShare = 1 - backgroundish / (double)(width / 2 * (height / 2));
+            Assert.True(drawnShare > 0.1, $"only {drawnShare:P1} of the picture differs from the background");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int Pixel(byte[] rgb, int width, int x, int y)
+    {
+        var i = (y * width + x) * 3;
+        return rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2];
+    }
+
+    private static (int Code, string Output) RunApp(string dataFolder, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(AppPath);
+        foreach (var a in args)
+            info.ArgumentList.Add(a);
+        info.Environment["HOPSCAPE_DATA_DIR"] = dataFolder;
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out after 60 s\n" + stdout.Result + stderr.Result);
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>Runs on a machine with a display, and always in CI, where a missing display is a failure.</summary>
+    private sealed class SkippableWindowFactAttribute : FactAttribute
+    {
+        public SkippableWindowFactAttribute()
+        {
+            if (!HasDisplay && !InCi)
+                Skip = "no display on this machine (set DISPLAY, or run under xvfb-run; CI=true never skips)";
+        }
+    }
+}

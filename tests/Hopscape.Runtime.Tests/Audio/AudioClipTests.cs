@@ -1,0 +1,49 @@
+using Hopscape.Runtime.Audio;
+
+namespace Hopscape.Runtime.Tests.Audio;
+
+public sealed class AudioClipTests
+{
+    [Theory]
+    [InlineData(0, 22050, 4)]
+    [InlineData(3, 22050, 6)]
+    [InlineData(1, 7999, 4)]
+    [InlineData(1, 192001, 4)]
+    [InlineData(2, 22050, 5)]
+    public void Impossible_shapes_are_refused_with_the_clip_named(int channels, int sampleRate, int samples)
+    {
+        var e = Assert.ThrowsAny<ArgumentException>(() => AudioClip.FromPcm16("bad", new short[samples], channels, sampleRate));
+        Assert.Contains("'bad'", e.Message);
+    }
+
+    [Fact]
+    public void A_stereo_clip_counts_frames_and_length_per_channel()
+    {
+        var clip = AudioClip.FromFloat32("st", new float[2 * 11025], 2, 22050);
+
+        Assert.Equal((11025, 0.5, AudioSampleFormat.Float32), (clip.FrameCount, clip.Length, clip.Format));
+    }
+
+    [Fact]
+    public void A_clip_keeps_its_own_copy_of_the_samples()
+    {
+        short[] samples = [100, -200, 300, -400];
+        var clip = AudioClip.FromPcm16("own", samples, 2, 8000);
+
+        samples[3] = 0;
+
+        Assert.Equal(-400, clip.Pcm16Samples[3]);
+        Assert.Equal(-400 / 32768f, clip.GetSample(1, 1));
+    }
+
+    [Fact]
+    public void Float_samples_beyond_full_scale_clamp_instead_of_wrapping()
+    {
+        var clip = AudioClip.FromFloat32("loud", [1.5f, -2f, 0.5f, float.NaN], 1, 8000);
+        var pcm = new short[4];
+
+        clip.CopyToPcm16(pcm);
+
+        Assert.Equal([32767, -32768, 16384, 0], pcm);
+    }
+}

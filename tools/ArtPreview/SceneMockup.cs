@@ -1,0 +1,76 @@
+using Hopscape.Game.Art;
+using Hopscape.Runtime.Rendering;
+
+namespace Hopscape.Tools.ArtPreview;
+
+/// <summary>A 480x272 picture of a bit of level built from the baked sprites, to judge whether the pieces belong together.</summary>
+internal static class SceneMockup
+{
+    private static readonly string[] Layout =
+    [
+        "..............................",
+        "..............................",
+        "..............................",
+        "..............................",
+        "..............................",
+        "......X?XoX...................",
+        "..............................",
+        "..............................",
+        "...................<=>........",
+        "..............................",
+        "...........................LT",
+        "......................./TTTj#",
+        "...........LTTR.........1####",
+        "........abTj##rTTcd..TT######",
+        "TTTTTTTTAB#####l####CDT######",
+        "##############################",
+        "##############################",
+    ];
+
+    private static readonly Dictionary<char, string> Tiles = new()
+    {
+        ['T'] = "ground_top", ['L'] = "ground_top_left", ['R'] = "ground_top_right",
+        ['l'] = "ground_left", ['r'] = "ground_right", ['#'] = "ground_fill",
+        ['i'] = "ground_inner_top_left", ['j'] = "ground_inner_top_right",
+        ['a'] = "slope_gentle_up_a", ['b'] = "slope_gentle_up_b", ['A'] = "slope_gentle_up_fill_a", ['B'] = "slope_gentle_up_fill_b",
+        ['c'] = "slope_gentle_down_a", ['d'] = "slope_gentle_down_b", ['C'] = "slope_gentle_down_fill_a", ['D'] = "slope_gentle_down_fill_b",
+        ['/'] = "slope_45_up", ['1'] = "slope_45_up_fill",
+        ['X'] = "brick", ['?'] = "bonus_0", ['o'] = "bonus_spent",
+        ['<'] = "platform_left", ['='] = "platform_mid", ['>'] = "platform_right",
+    };
+
+    public static Image Build(ArtCatalogue art)
+    {
+        var scene = new Image(480, 272);
+        if (art.Contains("bg/w1/far"))
+        {
+            // Offset like a scrolled camera would, repeated so the seam shows if there is one.
+            foreach (var (layer, offset) in new[] { ("far", 0), ("mid", -140), ("near", -300) })
+            {
+                var image = art["bg/w1/" + layer].ToImage();
+                for (var x = offset; x < scene.Width; x += image.Width)
+                    scene.Blit(image, x, 0, blend: true);
+            }
+        }
+        else
+        {
+            scene.Fill(Swatch.SkyHorizon);
+        }
+
+        for (var y = 0; y < Layout.Length; y++)
+            for (var x = 0; x < Layout[y].Length; x++)
+                if (Tiles.TryGetValue(Layout[y][x], out var tile))
+                    scene.Blit(art[MeadowTiles.Prefix + tile].ToImage(), x * 16, y * 16, blend: true);
+
+        var feet = 14 * 16;
+        var left = 8;
+        foreach (var id in Cast.Ids)
+        {
+            scene.Blit(art[CharacterArt.SpriteName(id, CharacterForm.Normal, "idle", 0)].ToImage(), left, feet - 16, blend: true);
+            left += 20;
+        }
+        scene.Blit(art[CharacterArt.SpriteName("juno", CharacterForm.Mushroom, "run", 1)].ToImage(), 200, 12 * 16 - 24, blend: true);
+        scene.Blit(art[CharacterArt.SpriteName("pip", CharacterForm.Flower, "jump", 0)].ToImage(), 330, 7 * 16 - 24, blend: true);
+        return scene;
+    }
+}
