@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Audio;
 using Hopscape.Runtime.Diagnostics;
+using Hopscape.Desktop.UI;
 using Hopscape.Runtime.Graphics;
 using Raylib_cs;
 using Camera2D = Hopscape.Runtime.Graphics.Camera2D;
@@ -46,6 +47,7 @@ public sealed class WindowApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Pacing ? FramesPerSecond : 0);
         _world = new WorldRenderer(_textures);
+        UiRenderer.TextureSource = _textures.Get;
         _audio = RaylibAudioBackend.Open();
         AudioSystem.Install(_audio);
         _devices = new DeviceInput(engine.Input);
@@ -93,6 +95,8 @@ public sealed class WindowApp : IDisposable
         _engine.BeforeInputSample = null;
         AudioSystem.Install(NullAudioBackend.Instance);
         (_audio as IDisposable)?.Dispose();
+        UiRenderer.TextureSource = null;
+        UiRenderer.Unload();
         _world.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
@@ -159,6 +163,7 @@ public sealed class WindowApp : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _world.Draw(camera, view);
+        UiRenderer.Draw(_engine, width, height);
         if (_screenshotRequested)
             SaveScreenshot();
         Raylib.EndDrawing();
