@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Hopscape.Runtime;
+using Hopscape.Runtime.Application;
 using Hopscape.Runtime.Audio;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Desktop.UI;
@@ -67,7 +68,7 @@ public sealed class WindowApp : IDisposable
     {
         var benchClock = new Stopwatch();
         const int warmUpFrames = 60;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_engine.App.QuitRequested)
         {
             HandleWindowKeys();
             if (!IsAutomated)
@@ -140,6 +141,8 @@ public sealed class WindowApp : IDisposable
 
     private void BeforeInput()
     {
+        _engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _engine.Screen.SetDpi(ScreenInfo.DefaultDpi * Raylib.GetWindowScaleDPI().X);
         if (!IsAutomated)
             _devices.Poll();
         var view = CurrentView();
