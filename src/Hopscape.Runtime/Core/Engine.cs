@@ -68,6 +68,9 @@ public sealed class Engine : IDisposable
     /// <summary>The key-value preferences, opened on first use.</summary>
     public Preferences Preferences => _preferences ??= new Preferences(DataFolder);
 
+    /// <summary>Screen size, safe area and DPI; the window keeps it current, headless runs keep 1920 x 1080.</summary>
+    public ScreenInfo Screen { get; } = new(1920, 1080);
+
     public AppInfo App
     {
         get => _app ??= new AppInfo(DataFolder, DataFolders.PackagedDataFolder());
