@@ -3,7 +3,7 @@ using Hopscape.Runtime.Rendering;
 
 namespace Hopscape.Tools.ArtPreview;
 
-/// <summary>A 480x272 picture of a bit of level built from the baked sprites, to judge whether the pieces belong together.</summary>
+/// <summary>A 480x272 picture of a bit of level of one world built from the baked sprites, to judge whether the pieces belong together.</summary>
 internal static class SceneMockup
 {
     private static readonly string[] Layout =
@@ -39,15 +39,16 @@ internal static class SceneMockup
         ['<'] = "platform_left", ['='] = "platform_mid", ['>'] = "platform_right",
     };
 
-    public static Image Build(ArtCatalogue art)
+    public static Image Build(ArtCatalogue art, int world)
     {
         var scene = new Image(480, 272);
-        if (art.Contains("bg/w1/far"))
+        var bg = $"bg/w{world}/";
+        if (art.Contains(bg + "far"))
         {
             // Offset like a scrolled camera would, repeated so the seam shows if there is one.
             foreach (var (layer, offset) in new[] { ("far", 0), ("mid", -140), ("near", -300) })
             {
-                var image = art["bg/w1/" + layer].ToImage();
+                var image = art[bg + layer].ToImage();
                 for (var x = offset; x < scene.Width; x += image.Width)
                     scene.Blit(image, x, 0, blend: true);
             }
@@ -60,7 +61,7 @@ internal static class SceneMockup
         for (var y = 0; y < Layout.Length; y++)
             for (var x = 0; x < Layout[y].Length; x++)
                 if (Tiles.TryGetValue(Layout[y][x], out var tile))
-                    scene.Blit(art[MeadowTiles.Prefix + tile].ToImage(), x * 16, y * 16, blend: true);
+                    scene.Blit(art[WorldTiles.Prefix(world) + tile].ToImage(), x * 16, y * 16, blend: true);
 
         var feet = 14 * 16;
         var left = 8;

@@ -58,7 +58,8 @@ public sealed class ArtCatalogue
 
         var sprites = new AtlasBuilder("sprites");
         CharacterArt.Bake(sprites, Cast.All);
-        MeadowTiles.Bake(sprites);
+        foreach (var world in Worlds.All)
+            WorldTiles.Bake(sprites, world);
         MeadowDecorations.Bake(sprites);
         MeadowEnemies.Bake(sprites);
         Pickups.Bake(sprites);
