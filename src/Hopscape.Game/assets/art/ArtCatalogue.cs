@@ -61,6 +61,9 @@ public sealed class ArtCatalogue
         foreach (var world in Worlds.All)
             WorldTiles.Bake(sprites, world);
         MeadowDecorations.Bake(sprites);
+        CanyonDecorations.Bake(sprites);
+        PeaksDecorations.Bake(sprites);
+        VolcanoDecorations.Bake(sprites);
         MeadowEnemies.Bake(sprites);
         Pickups.Bake(sprites);
         InterfaceArt.Bake(sprites);
@@ -68,6 +71,9 @@ public sealed class ArtCatalogue
         // Backdrops are too wide to share pages with the small sprites; they get their own.
         var backdrops = new AtlasBuilder("backdrops", maxPageSize: 1024);
         MeadowBackdrops.Bake(backdrops);
+        CanyonBackdrops.Bake(backdrops);
+        PeaksBackdrops.Bake(backdrops);
+        VolcanoBackdrops.Bake(backdrops);
 
         var catalogue = new ArtCatalogue([sprites.Build(), backdrops.Build()], clock.Elapsed);
         Log.Info($"[Art] baked {catalogue.Sprites.Count} sprites into {catalogue.Textures.Count} textures in {catalogue.BakeTime.TotalMilliseconds:0} ms");
