@@ -64,7 +64,7 @@ public sealed class ArtCatalogue
         CanyonDecorations.Bake(sprites);
         PeaksDecorations.Bake(sprites);
         VolcanoDecorations.Bake(sprites);
-        MeadowEnemies.Bake(sprites);
+        EnemyArt.Bake(sprites, Worlds.All);
         Pickups.Bake(sprites);
         InterfaceArt.Bake(sprites);
 
