@@ -65,6 +65,7 @@ public sealed class ArtCatalogue
         PeaksDecorations.Bake(sprites);
         VolcanoDecorations.Bake(sprites);
         EnemyArt.Bake(sprites, Worlds.All);
+        BossArt.Bake(sprites);
         Pickups.Bake(sprites);
         InterfaceArt.Bake(sprites);
 
