@@ -11,9 +11,9 @@ public static class PeaksBackdrops
 {
     public const string Prefix = "bg/w3/";
 
-    private static readonly Rgba32 SkyTop = Rgba32.FromHex("#4a8ad8");
-    private static readonly Rgba32 SkyMiddle = Rgba32.FromHex("#8ac0f0");
-    private static readonly Rgba32 SkyHorizon = Rgba32.FromHex("#e4f0ff");
+    private static readonly Rgba32 SkyTop = Rgba32.FromHex("#6a6ad0");
+    private static readonly Rgba32 SkyMiddle = Rgba32.FromHex("#a8a8e8");
+    private static readonly Rgba32 SkyHorizon = Rgba32.FromHex("#f4dcf0");
     private static readonly Rgba32 Aurora = Rgba32.FromHex("#a8f0e0");
     private static readonly Rgba32 FarRock = Rgba32.FromHex("#b4c8ec");
     private static readonly Rgba32 FarSnow = Rgba32.FromHex("#f4f8ff");
