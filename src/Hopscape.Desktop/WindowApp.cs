@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Hopscape.Runtime;
+using Hopscape.Runtime.Application;
 using Hopscape.Runtime.Audio;
 using Hopscape.Runtime.Diagnostics;
+using Hopscape.Desktop.UI;
 using Hopscape.Runtime.Graphics;
 using Raylib_cs;
 using Camera2D = Hopscape.Runtime.Graphics.Camera2D;
@@ -65,7 +67,7 @@ public sealed class WindowApp : IDisposable
     {
         var benchClock = new Stopwatch();
         const int warmUpFrames = 60;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_engine.App.QuitRequested)
         {
             HandleWindowKeys();
             if (!IsAutomated)
@@ -136,6 +138,8 @@ public sealed class WindowApp : IDisposable
 
     private void BeforeInput()
     {
+        _engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _engine.Screen.SetDpi(ScreenInfo.DefaultDpi * Raylib.GetWindowScaleDPI().X);
         if (!IsAutomated)
             _devices.Poll();
         var view = CurrentView();
@@ -159,6 +163,7 @@ public sealed class WindowApp : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _world.Draw(camera, view);
+        UiRenderer.Draw(_engine, _textures, width, height);
         if (_screenshotRequested)
             SaveScreenshot();
         Raylib.EndDrawing();

@@ -14,6 +14,7 @@ public static class GameProcessState
     public static void Reset()
     {
         MainThreadDispatcher.ResetForNewProcessState();
+        UIAnimManager.ResetForNewProcessState();
         DataManager.ResetState();
         GameStateManager.ResetState();
         FirebaseManager.ResetState();

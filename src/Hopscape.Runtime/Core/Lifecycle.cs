@@ -110,11 +110,63 @@ internal sealed class Lifecycle(Engine engine)
         _firstFramePending.RemoveRange(kept + added, _firstFramePending.Count - kept - added);
     }
 
-    public void RunUpdates() => RunList(_update, static c => c.RunUpdate(), "update");
+    public void RunUpdates() => RunPass<UpdateHook>(_update);
 
-    public void RunLateUpdates() => RunList(_late, static c => c.RunLateUpdate(), "late update");
+    public void RunLateUpdates() => RunPass<LateUpdateHook>(_late);
 
-    public void RunPhysicsSteps() => RunList(_physics, static c => c.RunPhysicsStep(), "physics step");
+    public void RunPhysicsSteps() => RunPass<PhysicsStepHook>(_physics);
+
+    // The per-frame passes are the hottest loops of the engine: the hook is a type argument, so
+    // each pass compiles to direct calls. A hook that throws is logged and the pass goes on after it.
+    private static void RunPass<THook>(List<Component> list) where THook : struct, IFrameHook
+    {
+        var i = 0;
+        while (i < list.Count)
+        {
+            try
+            {
+                for (; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.CanRun)
+                        THook.Run(c);
+                }
+            }
+            catch (Exception e)
+            {
+                LogFailure(list[i], THook.Moment, e);
+                i++;
+            }
+        }
+    }
+
+    private interface IFrameHook
+    {
+        static abstract string Moment { get; }
+
+        static abstract void Run(Component c);
+    }
+
+    private struct UpdateHook : IFrameHook
+    {
+        public static string Moment => "update";
+
+        public static void Run(Component c) => c.RunUpdate();
+    }
+
+    private struct LateUpdateHook : IFrameHook
+    {
+        public static string Moment => "late update";
+
+        public static void Run(Component c) => c.RunLateUpdate();
+    }
+
+    private struct PhysicsStepHook : IFrameHook
+    {
+        public static string Moment => "physics step";
+
+        public static void Run(Component c) => c.RunPhysicsStep();
+    }
 
     public void DeliverAppPause(bool paused)
     {
@@ -134,17 +186,6 @@ internal sealed class Lifecycle(Engine engine)
         }
     }
 
-    private static void RunList(List<Component> list, Action<Component> hook, string moment)
-    {
-        // Components added during the pass are not started yet, so walking to the live count is safe.
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.CanRun)
-                Call(c, hook, moment);
-        }
-    }
-
     private static void Call(Component c, Action<Component> hook, string moment)
     {
         try
@@ -153,9 +194,12 @@ internal sealed class Lifecycle(Engine engine)
         }
         catch (Exception e)
         {
-            Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' failed in {moment}: {e}");
+            LogFailure(c, moment, e);
         }
     }
+
+    private static void LogFailure(Component c, string moment, Exception e)
+        => Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' failed in {moment}: {e}");
 
     public void RequestDestroy(SceneObject obj)
     {
