@@ -1,6 +1,7 @@
 using System.Collections;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Graphics;
+using Hopscape.Runtime.UI;
 
 namespace Hopscape.Game.Core;
 
@@ -25,6 +26,24 @@ public static class CommonImage
                 yield break;
             yield return wait;
             renderer.Color = flickerColor;
+            yield return wait;
+        }
+    }
+
+    /// <summary>The same blinking on an interface image's colour.</summary>
+    public static IEnumerator FlickerImage(UiImage image, Color flickerColor, float flickerSpeed, float flickerDuration)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        var initialColor = image.Color;
+        var stopAt = Time.Now + flickerDuration;
+        var wait = new WaitSeconds(flickerSpeed);
+        while (true)
+        {
+            image.Color = initialColor;
+            if (Time.Now >= stopAt)
+                yield break;
+            yield return wait;
+            image.Color = flickerColor;
             yield return wait;
         }
     }

@@ -8,6 +8,7 @@ using Hopscape.Runtime.Graphics;
 using Hopscape.Runtime.Input;
 using Hopscape.Runtime.Physics;
 using Hopscape.Runtime.Storage;
+using Hopscape.Runtime.UI;
 
 namespace Hopscape.Game.Core;
 
@@ -108,6 +109,9 @@ public class Player : Component, ITakeDamage
     /// <summary>The price tag of the fire button; shown unless the form is <see cref="STATE.FLOWER"/>.</summary>
     public SceneObject? FirePrice;
 
+    /// <summary>Shows the shot price on the fire button.</summary>
+    public Label? PriceLabel;
+
     /// <summary>Coins one paid shot costs.</summary>
     public int _shootPrice;
 
@@ -125,9 +129,6 @@ public class Player : Component, ITakeDamage
     public int Health { get; private set; }
 
     public CharacterShoot? CharacterShoot => characterShoot;
-
-    /// <summary>What the fire button's price label shows: a minus sign and the shot price.</summary>
-    public string PriceText { get; private set; } = "";
 
     /// <summary>Forgets every handler; the host calls it between boots.</summary>
     public static void ResetState() => LethallyHurt = null;
@@ -165,7 +166,8 @@ public class Player : Component, ITakeDamage
         _shootPrice = Prefs.GetInt(ProgressKeys.ShootPrice, ProgressKeys.ShootPriceDefault);
         if (_shootPrice == 0)
             _shootPrice = DefaultShootPrice;
-        PriceText = "-" + _shootPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (PriceLabel != null)
+            PriceLabel.Text = "-" + _shootPrice.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         if (Prefs.HasKey(ProgressKeys.IsUseMagnet) && Prefs.HasKey(ProgressKeys.TestCharacterInGamePlay))
         {

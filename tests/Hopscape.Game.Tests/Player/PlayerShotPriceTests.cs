@@ -2,7 +2,9 @@ using System.Numerics;
 using Hopscape.Game.Core;
 using Hopscape.Game.Screens;
 using Hopscape.Runtime.Input;
+using Hopscape.Runtime;
 using Hopscape.Runtime.Storage;
+using Hopscape.Runtime.UI;
 using static Hopscape.Game.Core.Player;
 using static Hopscape.Game.Tests.Player.PlayerRig;
 
@@ -28,9 +30,11 @@ public sealed class PlayerShotPriceTests : PlayerScene
         if (stored is { } value)
             Prefs.SetInt(ProgressKeys.ShootPrice, value);
         var player = Build(Vector2.Zero);
+        var priceLabel = SceneObject.CreateUI("price").AddComponent<Label>();
+        player.PriceLabel = priceLabel;
         Step();
         Assert.Equal(price, player._shootPrice);
-        Assert.Equal(label, player.PriceText);
+        Assert.Equal(label, priceLabel.Text);
     }
 
     public static TheoryData<STATE, int, int, int> HeldFire => new()
@@ -78,7 +82,7 @@ public sealed class PlayerShotPriceTests : PlayerScene
     public void The_price_tag_shows_exactly_outside_the_flower_form()
     {
         var player = Build(Vector2.Zero);
-        var tag = new Hopscape.Runtime.SceneObject("price");
+        var tag = new SceneObject("price");
         player.FirePrice = tag;
         Step();
         Assert.True(tag.ActiveSelf);
