@@ -54,7 +54,7 @@ public sealed class CameraController : Component
     /// One step of a critically damped spring from <paramref name="current"/> towards
     /// <paramref name="goal"/>, exact for a goal that holds still during the step, so any split of
     /// the same time into steps lands in the same place. It never overshoots: a step that would
-    /// cross the goal stops on it. A smooth time of zero or less reaches the goal at once.
+    /// reach or cross the goal stops on it, at rest. A smooth time of zero or less reaches the goal at once.
     /// </summary>
     public static float SmoothDamp(float current, float goal, ref float velocity, float smoothTime, float deltaTime)
     {
@@ -67,13 +67,18 @@ public sealed class CameraController : Component
         }
         // x(t) = goal + (c1 + c2 t) e^(-wt), with w = 2 / smoothTime; the spring settles to about
         // 2 % of the distance within two smooth times.
-        var omega = 2f / smoothTime;
         var c1 = current - goal;
+        if (c1 == 0)
+        {
+            velocity = 0;
+            return goal;
+        }
+        var omega = 2f / smoothTime;
         var c2 = velocity + omega * c1;
         var decay = MathF.Exp(-omega * deltaTime);
         var next = goal + (c1 + c2 * deltaTime) * decay;
         var nextVelocity = (velocity - omega * c2 * deltaTime) * decay;
-        if (c1 != 0 && (c1 > 0) != (next - goal > 0))
+        if (c1 < 0 ? next >= goal : next <= goal)
         {
             next = goal;
             nextVelocity = 0;
