@@ -34,6 +34,9 @@ public sealed class CameraController : Component
 
     public bool FollowsPlayer { get; set; }
 
+    /// <summary>Forgets the camera of an earlier run in this process.</summary>
+    public static void ResetForNewProcessState() => Instance = null;
+
     /// <summary>The camera the follow moves; found on the same object.</summary>
     public Camera2D? Camera => _camera;
 

@@ -19,5 +19,6 @@ public static class GameProcessState
         GameStateManager.ResetState();
         FirebaseManager.ResetState();
         AudioManager.ResetForNewProcessState();
+        CameraController.ResetForNewProcessState();
     }
 }
