@@ -21,5 +21,6 @@ public static class GameProcessState
         AudioManager.ResetForNewProcessState();
         GameManager.ResetState();
         Player.ResetState();
+        CameraController.ResetForNewProcessState();
     }
 }
