@@ -179,7 +179,7 @@ public static class MapChecker
         {
             if (!_sawMap)
             {
-                problems.Add(new MapProblem(0, "no <map> element: not a tile map", true));
+                problems.Add(new MapProblem(0, "no <map> element: not a tile map", false));
                 return;
             }
             if (!_sawFirst)
