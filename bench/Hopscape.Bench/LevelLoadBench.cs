@@ -1,6 +1,7 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Hopscape.Game.Core;
+using Hopscape.Game.Screens;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Application;
 using Hopscape.Runtime.Diagnostics;
@@ -94,7 +95,7 @@ public class LevelLoadBench
         }
         _map = GenerateMap(Width, Height, objects: 300);
         File.WriteAllText(Path.Combine(levels, LevelFiles.FileName(1)), _map);
-        Prefs.SetInt("CurrentLevel", 1);
+        Prefs.SetInt(ProgressKeys.CurrentLevel, 1);
     }
 
     [GlobalCleanup]

@@ -23,7 +23,4 @@ public sealed record AppOptions
     public int BenchSprites { get; init; } = DefaultBenchSprites;
 
     public bool Pacing { get; init; } = true;
-
-    /// <summary>The export-audio verb's output folder.</summary>
-    public string? ExportAudioFolder { get; init; }
 }

@@ -10,25 +10,17 @@ public static class CommandLine
     public const string Usage = """
         usage: hopscape [--showcase] [--screenshot FILE] [--frames N] [--no-pacing]
                hopscape --bench-render [--sprites N] [--frames N]
-               hopscape export-audio DIR
           --showcase         open the showcase scene (art, animation, UI, sounds) instead of the game
           --screenshot FILE  save a PNG of the window after the last frame and exit
           --frames N         run N frames, then exit (60 with --screenshot, 600 with --bench-render)
           --no-pacing        draw as fast as possible instead of 60 frames per second
           --bench-render     measure drawing speed of the showcase with many sprites; pacing off
           --sprites N        extra sprites for --bench-render (2000)
-          export-audio DIR   write every sound effect and music loop as a WAV file into DIR
         """;
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
         var options = new AppOptions();
-        if (args.Count > 0 && args[0] == "export-audio")
-        {
-            if (args.Count != 2)
-                throw new CommandLineException(args.Count < 2 ? "export-audio needs a folder: hopscape export-audio DIR" : $"export-audio takes one folder, got also '{args[2]}'");
-            return options with { ExportAudioFolder = args[1] };
-        }
         var spritesGiven = false;
         for (var i = 0; i < args.Count; i++)
         {

@@ -1,6 +1,5 @@
 using Hopscape.Desktop.Bench;
 using Hopscape.Desktop.Scenes;
-using Hopscape.Game.Assets.Audio;
 using Hopscape.Game.Host;
 using Hopscape.Game.Scenes;
 using Hopscape.Runtime;
@@ -13,6 +12,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (Verbs.TryRun(args, Console.Out, Console.Error, RegisterScenes, out var verbExit))
+            return verbExit;
         AppOptions options;
         try
         {
@@ -25,12 +26,10 @@ public static class Program
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(CommandLine.Usage + Verbs.Usage);
             return 0;
         }
         Log.SetSinks(new ConsoleLogSink());
-        if (options.ExportAudioFolder != null)
-            return ExportAudio(options.ExportAudioFolder);
 
         using var host = GameHost.Create(dataFolder: DataFolders.EnsureUserDataFolder(), registerScenes: RegisterScenes);
         using var app = new WindowApp(options, host.Engine);
@@ -40,25 +39,11 @@ public static class Program
         return app.Run();
     }
 
-    private static void RegisterScenes()
+    /// <summary>The window's own test scene comes first, so a plain start opens it; the game's scenes follow.</summary>
+    internal static void RegisterScenes()
     {
-        GameScenes.RegisterAll();
         TestScene.Register();
-        ShowcaseScene.Register();
+        GameScenes.RegisterAll();
     }
 
-    private static int ExportAudio(string folder)
-    {
-        try
-        {
-            var written = GameSounds.Shared.ExportAll(folder);
-            Console.WriteLine($"wrote {written.Count} sound files to {Path.GetFullPath(folder)}");
-            return 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"hopscape: export-audio: cannot write to {folder}: {e.Message}");
-            return 1;
-        }
-    }
 }

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Hopscape.Runtime;
+using Hopscape.Runtime.Application;
 using Hopscape.Runtime.Audio;
 using Hopscape.Runtime.Diagnostics;
+using Hopscape.Desktop.UI;
 using Hopscape.Runtime.Graphics;
 using Raylib_cs;
 using Camera2D = Hopscape.Runtime.Graphics.Camera2D;
@@ -46,6 +48,7 @@ public sealed class WindowApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Pacing ? FramesPerSecond : 0);
         _world = new WorldRenderer(_textures);
+        UiRenderer.TextureSource = _textures.Get;
         _audio = RaylibAudioBackend.Open();
         AudioSystem.Install(_audio);
         _devices = new DeviceInput(engine.Input);
@@ -65,7 +68,7 @@ public sealed class WindowApp : IDisposable
     {
         var benchClock = new Stopwatch();
         const int warmUpFrames = 60;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_engine.App.QuitRequested)
         {
             HandleWindowKeys();
             if (!IsAutomated)
@@ -93,6 +96,8 @@ public sealed class WindowApp : IDisposable
         _engine.BeforeInputSample = null;
         AudioSystem.Install(NullAudioBackend.Instance);
         (_audio as IDisposable)?.Dispose();
+        UiRenderer.TextureSource = null;
+        UiRenderer.Unload();
         _world.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
@@ -136,6 +141,8 @@ public sealed class WindowApp : IDisposable
 
     private void BeforeInput()
     {
+        _engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _engine.Screen.SetDpi(ScreenInfo.DefaultDpi * Raylib.GetWindowScaleDPI().X);
         if (!IsAutomated)
             _devices.Poll();
         var view = CurrentView();
@@ -159,6 +166,7 @@ public sealed class WindowApp : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _world.Draw(camera, view);
+        UiRenderer.Draw(_engine, width, height);
         if (_screenshotRequested)
             SaveScreenshot();
         Raylib.EndDrawing();

@@ -33,10 +33,6 @@ public sealed class CommandLineTests
         Assert.Equal(AppOptions.DefaultBenchSprites, CommandLine.Parse(["--bench-render"]).BenchSprites);
     }
 
-    [Fact]
-    public void Export_audio_is_a_verb_with_one_folder()
-        => Assert.Equal("sounds", CommandLine.Parse(["export-audio", "sounds"]).ExportAudioFolder);
-
     [Theory]
     [InlineData("unknown flag '--fast'", "--fast")]
     [InlineData("unexpected argument 'play'", "play")]
@@ -48,8 +44,6 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a file name, got '--frames'", "--screenshot", "--frames", "3")]
     [InlineData("--sprites only goes with --bench-render", "--sprites", "10")]
     [InlineData("--sprites needs a whole number of 0 or more, got 'x'", "--bench-render", "--sprites", "x")]
-    [InlineData("export-audio needs a folder", "export-audio")]
-    [InlineData("export-audio takes one folder, got also 'b'", "export-audio", "a", "b")]
     public void Bad_flags_and_values_are_refused_with_a_one_line_reason(string reason, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Hopscape.Game.Screens;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Runtime.Storage;
@@ -17,7 +18,6 @@ public sealed class LevelLoader : Component
 {
     /// <summary>Objects with this tag are put back where they were built when the player respawns.</summary>
     public const string RespawnTag = "RespawnObj";
-    private const string CurrentLevelKey = "CurrentLevel";
     private const string LoadFailedMessage = "Can not load level files";
     private const string Prefix = "[LevelLoader] ";
 
@@ -49,7 +49,7 @@ public sealed class LevelLoader : Component
         _uiManager ??= SceneObject.FindObjectOfType<ILevelLoadListener>(includeInactive: true);
         _uiManager?.GameLoad();
 
-        var level = Prefs.GetInt(CurrentLevelKey, 1);
+        var level = Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault);
         var fileNumber = LevelFiles.FileNumber(level);
         currentLevel = level;
         levelname = LevelFiles.FileName(fileNumber);

@@ -1,4 +1,5 @@
 using Base;
+using Hopscape.Game.Core;
 using Hopscape.Game.Data;
 using Hopscape.Game.Toolkit;
 
@@ -13,8 +14,10 @@ public static class GameProcessState
     public static void Reset()
     {
         MainThreadDispatcher.ResetForNewProcessState();
+        UIAnimManager.ResetForNewProcessState();
         DataManager.ResetState();
         GameStateManager.ResetState();
         FirebaseManager.ResetState();
+        AudioManager.ResetForNewProcessState();
     }
 }

@@ -1,3 +1,4 @@
+using Hopscape.Game.Core;
 using Hopscape.Game.Toolkit;
 using Hopscape.Runtime;
 
@@ -14,5 +15,6 @@ public static class GameResources
             template.AddComponent<MainThreadDispatcher>();
             return template;
         });
+        Resources.RegisterFactory(AudioManager.ResourceName, static () => AudioManager.CreateTemplate());
     }
 }

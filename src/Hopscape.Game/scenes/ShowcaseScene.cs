@@ -9,7 +9,8 @@ namespace Hopscape.Game.Scenes;
 /// <summary>
 /// A scene that shows the game's art at work: the meadow's three parallax layers scrolling at
 /// their own speeds over a strip of ground, every character in every form running in place,
-/// blocks, pickups and the beetle animating. It builds headless as well as in the window.
+/// blocks, pickups and the beetle animating, and a sound board sliding in over it with a button
+/// for every effect and music loop. It builds headless as well as in the window.
 /// </summary>
 public static class ShowcaseScene
 {
@@ -70,6 +71,8 @@ public static class ShowcaseScene
 
         Place(art["deco/w1/bush_large"], new Vector2(27, 6), order: 1);
         Place(art["deco/w1/sign_right"], new Vector2(29.5f, 6), order: 1);
+
+        ShowcaseInterface.Build(art);
     }
 
     private static SpriteRenderer Place(Sprite sprite, Vector2 position, int order = 0)

@@ -4,6 +4,7 @@ using Hopscape.Runtime.Input;
 using Hopscape.Runtime.Physics;
 using Hopscape.Runtime.Storage;
 using Hopscape.Runtime.Tweening;
+using Hopscape.Runtime.UI;
 
 namespace Hopscape.Runtime;
 
@@ -67,6 +68,9 @@ public sealed class Engine : IDisposable
     /// <summary>The key-value preferences, opened on first use.</summary>
     public Preferences Preferences => _preferences ??= new Preferences(DataFolder);
 
+    /// <summary>Screen size, safe area and DPI; the window keeps it current, headless runs keep 1920 x 1080.</summary>
+    public ScreenInfo Screen { get; } = new(1920, 1080);
+
     public AppInfo App
     {
         get => _app ??= new AppInfo(DataFolder, DataFolders.PackagedDataFolder());
@@ -100,6 +104,8 @@ public sealed class Engine : IDisposable
     public InputState Input { get; }
 
     public TweenRunner Tweens { get; }
+
+    public UiSystem UI { get; } = new();
 
     public ResourceRegistry Resources { get; }
 
@@ -154,6 +160,7 @@ public sealed class Engine : IDisposable
 
         BeforeInputSample?.Invoke();
         Input.Sample();
+        UI.Update(Input);
 
         Lifecycle.RunUpdates();
         Routines.ResumeAfterUpdates();

@@ -110,11 +110,76 @@ internal sealed class Lifecycle(Engine engine)
         _firstFramePending.RemoveRange(kept + added, _firstFramePending.Count - kept - added);
     }
 
-    public void RunUpdates() => RunList(_update, static c => c.RunUpdate(), "update");
+    // The three per-frame passes are written out rather than sharing a delegate: they are the
+    // hottest loops of the engine. A hook that throws is logged and the pass goes on after it.
+    public void RunUpdates()
+    {
+        var list = _update;
+        var i = 0;
+        while (i < list.Count)
+        {
+            try
+            {
+                for (; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.CanRun)
+                        c.RunUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                LogFailure(list[i], "update", e);
+                i++;
+            }
+        }
+    }
 
-    public void RunLateUpdates() => RunList(_late, static c => c.RunLateUpdate(), "late update");
+    public void RunLateUpdates()
+    {
+        var list = _late;
+        var i = 0;
+        while (i < list.Count)
+        {
+            try
+            {
+                for (; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.CanRun)
+                        c.RunLateUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                LogFailure(list[i], "late update", e);
+                i++;
+            }
+        }
+    }
 
-    public void RunPhysicsSteps() => RunList(_physics, static c => c.RunPhysicsStep(), "physics step");
+    public void RunPhysicsSteps()
+    {
+        var list = _physics;
+        var i = 0;
+        while (i < list.Count)
+        {
+            try
+            {
+                for (; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.CanRun)
+                        c.RunPhysicsStep();
+                }
+            }
+            catch (Exception e)
+            {
+                LogFailure(list[i], "physics step", e);
+                i++;
+            }
+        }
+    }
 
     public void DeliverAppPause(bool paused)
     {
@@ -134,17 +199,6 @@ internal sealed class Lifecycle(Engine engine)
         }
     }
 
-    private static void RunList(List<Component> list, Action<Component> hook, string moment)
-    {
-        // Components added during the pass are not started yet, so walking to the live count is safe.
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c.CanRun)
-                Call(c, hook, moment);
-        }
-    }
-
     private static void Call(Component c, Action<Component> hook, string moment)
     {
         try
@@ -153,9 +207,12 @@ internal sealed class Lifecycle(Engine engine)
         }
         catch (Exception e)
         {
-            Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' failed in {moment}: {e}");
+            LogFailure(c, moment, e);
         }
     }
+
+    private static void LogFailure(Component c, string moment, Exception e)
+        => Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' failed in {moment}: {e}");
 
     public void RequestDestroy(SceneObject obj)
     {

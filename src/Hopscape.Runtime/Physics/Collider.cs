@@ -163,6 +163,23 @@ public abstract class Collider : Component
             min = max = matrix.Translation;
         WorldMin = min;
         WorldMax = max;
+        ShapeVersion = transform.Version;
+        ShapeDirty = false;
+
+        IsAxisAlignedBox = this is BoxCollider && matrix.M12 == 0 && matrix.M21 == 0;
+        if (IsAxisAlignedBox)
+        {
+            // Moving bodies are mostly upright boxes; their outline is their bounds, counter-clockwise.
+            points[0] = min;
+            points[1] = new Vector2(max.X, min.Y);
+            points[2] = max;
+            points[3] = new Vector2(min.X, max.Y);
+            WorldNormals[0] = new Vector2(0, -1);
+            WorldNormals[1] = new Vector2(1, 0);
+            WorldNormals[2] = new Vector2(0, 1);
+            WorldNormals[3] = new Vector2(-1, 0);
+            return;
+        }
 
         // A mirrored transform flips the winding; the normals must still point outwards.
         var twiceArea = 0f;
@@ -180,9 +197,5 @@ public abstract class Collider : Component
             var length = normal.Length();
             WorldNormals[i] = length > 0 ? normal / length : Vector2.Zero;
         }
-
-        IsAxisAlignedBox = this is BoxCollider && matrix.M12 == 0 && matrix.M21 == 0;
-        ShapeVersion = transform.Version;
-        ShapeDirty = false;
     }
 }

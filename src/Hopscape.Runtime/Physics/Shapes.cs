@@ -11,9 +11,9 @@ internal static class Shapes
 {
     /// <summary>
     /// Clips the ray against an axis-aligned box. Gives the entry distance (0 when the origin is
-    /// inside) and the axis of the face entered (-1 when inside).
+    /// inside) and the axis of the face entered (-1 when inside). The direction's reciprocal is worked out once per ray rather than per box.
     /// </summary>
-    public static bool RayBox(Vector2 min, Vector2 max, Vector2 origin, Vector2 direction, float limit, out float distance, out int axis)
+    public static bool RayBox(Vector2 min, Vector2 max, Vector2 origin, Vector2 direction, Vector2 inverseDirection, float limit, out float distance, out int axis)
     {
         var enter = float.NegativeInfinity;
         var exit = float.PositiveInfinity;
@@ -27,9 +27,8 @@ internal static class Shapes
         }
         else
         {
-            var inv = 1f / direction.X;
-            var a = (min.X - origin.X) * inv;
-            var b = (max.X - origin.X) * inv;
+            var a = (min.X - origin.X) * inverseDirection.X;
+            var b = (max.X - origin.X) * inverseDirection.X;
             if (a > b)
                 (a, b) = (b, a);
             enter = a;
@@ -44,9 +43,8 @@ internal static class Shapes
         }
         else
         {
-            var inv = 1f / direction.Y;
-            var a = (min.Y - origin.Y) * inv;
-            var b = (max.Y - origin.Y) * inv;
+            var a = (min.Y - origin.Y) * inverseDirection.Y;
+            var b = (max.Y - origin.Y) * inverseDirection.Y;
             if (a > b)
                 (a, b) = (b, a);
             if (a > enter)

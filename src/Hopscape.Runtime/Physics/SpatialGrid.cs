@@ -105,6 +105,7 @@ internal sealed class SpatialGrid
         {
             Origin = origin,
             Direction = direction,
+            InverseDirection = new Vector2(1f / direction.X, 1f / direction.Y),
             MaxDistance = maxDistance,
             Mask = mask,
             IncludeTriggers = includeTriggers,
@@ -215,7 +216,7 @@ internal sealed class SpatialGrid
         p.Stamp = query.Stamp;
 
         var limit = MathF.Min(query.BestDistance, query.MaxDistance);
-        if (!Shapes.RayBox(new Vector2(p.MinX, p.MinY), new Vector2(p.MaxX, p.MaxY), query.Origin, query.Direction, limit, out var distance, out var axis))
+        if (!Shapes.RayBox(new Vector2(p.MinX, p.MinY), new Vector2(p.MaxX, p.MaxY), query.Origin, query.Direction, query.InverseDirection, limit, out var distance, out var axis))
             return;
         var collider = p.Collider!;
         if ((query.Mask & (1 << collider.SceneObject.Layer)) == 0)
@@ -377,6 +378,7 @@ internal sealed class SpatialGrid
     {
         public Vector2 Origin;
         public Vector2 Direction;
+        public Vector2 InverseDirection;
         public float MaxDistance;
         public int Mask;
         public bool IncludeTriggers;

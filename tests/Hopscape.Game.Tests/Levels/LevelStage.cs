@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopscape.Game.Core;
+using Hopscape.Game.Screens;
 using Hopscape.Game.Host;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Application;
@@ -52,7 +53,7 @@ public sealed class LevelStage : IDisposable
     /// <summary>Stores the level to play and creates the loader, which starts at once.</summary>
     public LevelLoader Start(int level)
     {
-        Prefs.SetInt("CurrentLevel", level);
+        Prefs.SetInt(ProgressKeys.CurrentLevel, level);
         Loader = new SceneObject("LevelLoader").AddComponent<LevelLoader>();
         return Loader;
     }

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Hopscape.Runtime;
+using Hopscape.Runtime.UI;
+using Raylib_cs;
+using RayColor = Raylib_cs.Color;
+using RuntimeColor = Hopscape.Runtime.Color;
+using RuntimeTexture = Hopscape.Runtime.Rendering.Texture;
+
+namespace Hopscape.Desktop.UI;
+
+/// <summary>
+/// Draws every active canvas over the world, back to front: images (sprites, tints, fills,
+/// 9-slices), labels in the built-in font, and an outline around the focused selectable. Call
+/// between BeginDrawing and EndDrawing, after the world.
+/// </summary>
+public static class UiRenderer
+{
+    private const int FocusOutline = 3;
+    private static readonly RayColor FocusColor = new(255, 214, 64, 255);
+    private static UiTextureCache? _ownCache;
+
+    /// <summary>
+    /// Where textures come from; the window points it at its own cache so one upload serves the
+    /// world and the UI. Unset, the renderer keeps a cache of its own.
+    /// </summary>
+    public static Func<RuntimeTexture, Texture2D>? TextureSource { get; set; }
+
+    public static void Draw(Engine engine, int screenWidth, int screenHeight)
+    {
+        var ui = engine.UI;
+        ui.SetScreenSize(screenWidth, screenHeight);
+        ui.Refresh();
+        var list = ui.DrawList;
+        Span<UiQuad> quads = stackalloc UiQuad[ImageGeometry.MaxQuads];
+        for (var i = 0; i < list.Count; i++)
+        {
+            switch (list[i])
+            {
+                case UiImage image:
+                    DrawImage(image, quads);
+                    break;
+                case Label label:
+                    DrawLabel(label);
+                    break;
+            }
+        }
+        if (ui.Focused is { } focused)
+            DrawFocus(focused);
+    }
+
+    /// <summary>Releases the renderer's own texture copies; the window calls it before closing.</summary>
+    public static void Unload()
+    {
+        _ownCache?.Dispose();
+        _ownCache = null;
+    }
+
+    /// <summary>
+    /// The pixel size to draw the built-in font at: a whole multiple of its base size when the
+    /// wanted size is at least that, so every glyph pixel stays a sharp square.
+    /// </summary>
+    public static float CrispFontSize(float wanted, int baseSize)
+    {
+        if (wanted < baseSize)
+            return MathF.Max(1f, MathF.Round(wanted));
+        return MathF.Max(1f, MathF.Round(wanted / baseSize)) * baseSize;
+    }
+
+    /// <summary>Where text of the measured size starts inside the rectangle for the alignment.</summary>
+    public static Vector2 AlignText(UiRect rect, Vector2 measured, TextAnchor alignment)
+    {
+        var column = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        var x = column switch
+        {
+            0 => rect.X,
+            1 => rect.X + (rect.Width - measured.X) * 0.5f,
+            _ => rect.XMax - measured.X,
+        };
+        var y = row switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - measured.Y) * 0.5f,
+            _ => rect.YMax - measured.Y,
+        };
+        // Whole pixels keep the glyphs sharp.
+        return new Vector2(MathF.Round(x), MathF.Round(y));
+    }
+
+    private static void DrawImage(UiImage image, Span<UiQuad> quads)
+    {
+        var color = ToRay(image.DisplayColor);
+        if (color.A == 0)
+            return;
+        if (image.FillMethod == FillMethod.Radial)
+        {
+            DrawRadial(image, color);
+            return;
+        }
+        var count = ImageGeometry.Build(image, quads);
+        var sprite = image.DisplaySprite;
+        Texture2D texture = default;
+        if (sprite != null && count > 0)
+            texture = TextureOf(sprite.Texture);
+        for (var q = 0; q < count; q++)
+        {
+            var quad = quads[q];
+            if (sprite == null || quad.Source.Width <= 0)
+                Raylib.DrawRectangleRec(ToRay(quad.Destination), color);
+            else
+                Raylib.DrawTexturePro(texture, ToRay(quad.Source), ToRay(quad.Destination), Vector2.Zero, 0f, color);
+        }
+    }
+
+    private static void DrawRadial(UiImage image, RayColor color)
+    {
+        if (image.FillAmount <= 0)
+            return;
+        var rect = image.RectTransform.ScreenRect;
+        var radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
+        // Screen y points down, so growing angles turn clockwise; -90 is twelve o'clock.
+        Raylib.DrawCircleSector(rect.Center, radius, -90f, -90f + 360f * image.FillAmount, 48, color);
+    }
+
+    private static void DrawLabel(Label label)
+    {
+        if (label.Text.Length == 0)
+            return;
+        var color = ToRay(label.DisplayColor);
+        if (color.A == 0)
+            return;
+        var font = Raylib.GetFontDefault();
+        var rect = label.RectTransform.ScreenRect;
+        var size = CrispFontSize(label.FontSize * label.RectTransform.ScreenScale.Y, font.BaseSize);
+        var spacing = size / font.BaseSize;
+        var measured = Raylib.MeasureTextEx(font, label.Text, size, spacing);
+        Raylib.DrawTextEx(font, label.Text, AlignText(rect, measured, label.Alignment), size, spacing, color);
+    }
+
+    private static void DrawFocus(Selectable focused)
+    {
+        var rect = focused.RectTransform.ScreenRect;
+        var outline = new Rectangle(rect.X - FocusOutline, rect.Y - FocusOutline, rect.Width + 2 * FocusOutline, rect.Height + 2 * FocusOutline);
+        Raylib.DrawRectangleLinesEx(outline, FocusOutline, FocusColor);
+    }
+
+    private static Texture2D TextureOf(RuntimeTexture texture)
+    {
+        if (TextureSource is { } source)
+            return source(texture);
+        _ownCache ??= new UiTextureCache();
+        return _ownCache.Get(texture);
+    }
+
+    private static Rectangle ToRay(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static RayColor ToRay(RuntimeColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new RayColor(r, g, b, a);
+    }
+}

@@ -1,0 +1,109 @@
+using Hopscape.Game.Assets.Audio;
+using Hopscape.Game.Data;
+using Hopscape.Game.Host.Runner;
+
+namespace Hopscape.Desktop;
+
+/// <summary>
+/// The command line's verbs: tools that run and exit without opening the window. Each prints
+/// its result on standard output and problems on standard error, and returns the exit code.
+/// </summary>
+internal static class Verbs
+{
+    public const string Usage = """
+               hopscape run --headless [options]   (hopscape run --help lists them)
+               hopscape export-audio DIR
+               hopscape save inspect [FILE]
+               hopscape prefs dump [--data-dir DIR]
+          export-audio DIR   write every sound effect and music loop as a WAV file into DIR
+          save inspect       print a save file as JSON (default: the player's own)
+          prefs dump         print every stored preference with its type and value
+        """;
+
+    /// <summary>Runs the verb named by the first argument; false when the arguments name no verb.</summary>
+    public static bool TryRun(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action registerScenes, out int exitCode)
+    {
+        exitCode = 0;
+        if (args.Count == 0)
+            return false;
+        switch (args[0])
+        {
+            case "run":
+                exitCode = HeadlessRunner.Run([.. args.Skip(1)], stdout, stderr, registerScenes);
+                return true;
+            case "export-audio":
+                exitCode = ExportAudio(args, stdout, stderr);
+                return true;
+            case "save":
+                exitCode = Save(args, stdout, stderr);
+                return true;
+            case "prefs":
+                exitCode = Prefs(args, stdout, stderr);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static int ExportAudio(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        if (args.Count != 2)
+            return Fail(stderr, args.Count < 2 ? "export-audio needs a folder: hopscape export-audio DIR" : $"export-audio takes one folder, got also '{args[2]}'");
+        var folder = args[1];
+        try
+        {
+            var written = GameSounds.Shared.ExportAll(folder);
+            stdout.WriteLine($"wrote {written.Count} sound files to {Path.GetFullPath(folder)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"hopscape: export-audio: cannot write to {folder}: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int Save(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        if (args.Count < 2 || args[1] != "inspect")
+            return Fail(stderr, "save needs a sub-command: hopscape save inspect [FILE]");
+        if (args.Count > 3)
+            return Fail(stderr, $"save inspect takes one file, got also '{args[3]}'");
+        var path = args.Count == 3 ? args[2] : SaveInspector.DefaultPath();
+        if (!SaveInspector.TryInspect(path, out var json, out var error))
+        {
+            stderr.WriteLine($"hopscape: {error}");
+            return 1;
+        }
+        stdout.WriteLine(json);
+        return 0;
+    }
+
+    private static int Prefs(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        if (args.Count < 2 || args[1] != "dump")
+            return Fail(stderr, "prefs needs a sub-command: hopscape prefs dump [--data-dir DIR]");
+        string? folder = null;
+        if (args.Count > 2)
+        {
+            if (args[2] != "--data-dir")
+                return Fail(stderr, $"unknown option '{args[2]}' for prefs dump");
+            if (args.Count != 4)
+                return Fail(stderr, args.Count < 4 ? "--data-dir needs a folder" : $"prefs dump takes one folder, got also '{args[4]}'");
+            folder = args[3];
+        }
+        if (!PrefsDump.TryDump(folder, out var text, out var error))
+        {
+            stderr.WriteLine($"hopscape: {error}");
+            return 1;
+        }
+        stdout.Write(text);
+        return 0;
+    }
+
+    private static int Fail(TextWriter stderr, string message)
+    {
+        stderr.WriteLine($"hopscape: {message}");
+        return CommandLine.UsageExitCode;
+    }
+}

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Hopscape.Game.Art;
+using Hopscape.Game.Assets.Audio;
+using Hopscape.Game.Toolkit;
+using Hopscape.Runtime;
+using Hopscape.Runtime.Audio;
+using Hopscape.Runtime.UI;
+
+namespace Hopscape.Game.Scenes;
+
+/// <summary>
+/// The showcase's interface: a sound board that slides in from the right with a button for
+/// every effect and music loop, a title banner that fades in and out, and a button that sends
+/// the board away and brings it back. Arrow keys and Enter work as well as the mouse.
+/// </summary>
+internal static class ShowcaseInterface
+{
+    private const int Columns = 3;
+    private const float ButtonWidth = 290;
+    private const float ButtonHeight = 64;
+    private const float Gap = 12;
+    private const float Margin = 40;
+
+    public static void Build(ArtCatalogue art)
+    {
+        var root = SceneObject.CreateUI("ShowcaseUI");
+        root.AddComponent<Canvas>().SortOrder = 10;
+        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        root.AddComponent<UIAnimManager>();
+        var rootRect = root.RectTransform!;
+        rootRect.AnchorMin = Vector2.Zero;
+        rootRect.AnchorMax = Vector2.One;
+        rootRect.SizeDelta = Vector2.Zero;
+
+        var effects = new SceneObject("Effects").AddComponent<AudioSource>();
+        var music = new SceneObject("Music").AddComponent<AudioSource>();
+        music.Loop = true;
+
+        // Panels rest at their anchored origin once shown, so they sit in an area inset from the
+        // window's edges and take their place in it through their pivot.
+        var area = SceneObject.CreateUI("Area", rootRect).RectTransform!;
+        area.AnchorMin = Vector2.Zero;
+        area.AnchorMax = Vector2.One;
+        area.SizeDelta = new Vector2(-2 * Margin, -2 * Margin);
+
+        var board = BuildBoard(area, art, effects, music);
+        BuildBanner(area, art);
+
+        var toggle = MakeButton(rootRect, "BoardToggle", "Sound board", art);
+        Place(toggle.RectTransform, new Vector2(0, 1), new Vector2(Margin + ButtonWidth / 2, -Margin - ButtonHeight / 2), new Vector2(ButtonWidth, ButtonHeight));
+        toggle.Focusable = false;
+        toggle.Clicked += () =>
+        {
+            if (board.status == UIAnimStatus.IsHide)
+                board.Show();
+            else
+                board.Hide();
+        };
+    }
+
+    private static UIAnim BuildBoard(RectTransform parent, ArtCatalogue art, AudioSource effects, AudioSource music)
+    {
+        var sounds = GameSounds.Shared;
+        var entries = new List<(string Label, Action Play)>();
+        foreach (var clip in sounds.Effects)
+            entries.Add((clip.Name.Replace('_', ' '), () => effects.PlayOneShot(clip)));
+        foreach (var clip in sounds.Music)
+        {
+            entries.Add((clip.Name.Replace("music_", "music: ", StringComparison.Ordinal), () =>
+            {
+                music.Clip = clip;
+                music.Play();
+            }));
+        }
+        entries.Add(("stop music", music.Stop));
+
+        var rows = (entries.Count + Columns - 1) / Columns;
+        var size = new Vector2(Columns * ButtonWidth + (Columns + 1) * Gap, 90 + rows * (ButtonHeight + Gap) + Gap);
+
+        var boardObject = SceneObject.CreateUI("SoundBoard", parent);
+        boardObject.SetActive(false);
+        var image = boardObject.AddComponent<UiImage>();
+        image.Sprite = art["ui/panel_dark"];
+        Place(boardObject.RectTransform!, new Vector2(1, 0.5f), Vector2.Zero, size);
+        boardObject.RectTransform!.Pivot = new Vector2(1, 0.5f);
+        var anim = boardObject.AddComponent<UIAnim>();
+        anim.navigation = NavigationType.Popup;
+        anim.playAnimAtStart = true;
+        anim.positionStart = MovePosition.RightScreenEdge;
+        anim.positionOut = MovePosition.RightScreenEdge;
+        anim.timeAnimationIn = 0.4f;
+        anim.timeAnimationOut = 0.3f;
+        var scope = boardObject.AddComponent<FocusScope>();
+
+        var title = MakeLabel(boardObject.RectTransform!, "Title", "Sounds and music", 40);
+        Place(title.SceneObject.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(size.X, 60));
+
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var (label, play) = entries[i];
+            var button = MakeButton(boardObject.RectTransform!, "Play " + label, label, art);
+            var column = i % Columns;
+            var row = i / Columns;
+            Place(
+                button.RectTransform,
+                new Vector2(0, 1),
+                new Vector2(Gap + ButtonWidth / 2 + column * (ButtonWidth + Gap), -90 - ButtonHeight / 2 - row * (ButtonHeight + Gap)),
+                new Vector2(ButtonWidth, ButtonHeight));
+            button.Clicked += play;
+            if (i == 0)
+                scope.DefaultSelected = button;
+        }
+        boardObject.SetActive(true);
+        return anim;
+    }
+
+    private static void BuildBanner(RectTransform parent, ArtCatalogue art)
+    {
+        var bannerObject = SceneObject.CreateUI("Banner", parent);
+        bannerObject.SetActive(false);
+        bannerObject.AddComponent<UiImage>().Sprite = art["ui/panel"];
+        Place(bannerObject.RectTransform!, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(820, 110));
+        bannerObject.RectTransform!.Pivot = new Vector2(0.5f, 1);
+        var anim = bannerObject.AddComponent<UIAnim>();
+        anim.animationIn = AnimType.FadeIn;
+        anim.animationOut = AnimType.FadeOut;
+        anim.positionStart = MovePosition.ParentPosition;
+        anim.timeAnimationIn = 0.6f;
+        anim.timeAnimationOut = 0.6f;
+        var label = MakeLabel(bannerObject.RectTransform!, "Text", "Hopscape showcase", 56);
+        label.Color = Color.FromHex("#3B2A4A");
+        Place(label.SceneObject.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 100));
+        bannerObject.SetActive(true);
+        // The cycle runs on the manager: the banner's own object is switched off between showings.
+        UIAnimManager.StartDoCoroutine(Cycle(anim));
+    }
+
+    private static Button MakeButton(RectTransform parent, string name, string text, ArtCatalogue art)
+    {
+        var obj = SceneObject.CreateUI(name, parent);
+        var image = obj.AddComponent<UiImage>();
+        image.Sprite = art["ui/button_normal"];
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.HoverSprite = art["ui/button_hover"];
+        button.PressedSprite = art["ui/button_pressed"];
+        button.DisabledSprite = art["ui/button_disabled"];
+        var label = MakeLabel(obj.RectTransform!, "Label", text, 24);
+        label.Color = Color.FromHex("#1F2A1A");
+        var labelRect = label.SceneObject.RectTransform!;
+        labelRect.AnchorMin = Vector2.Zero;
+        labelRect.AnchorMax = Vector2.One;
+        labelRect.SizeDelta = Vector2.Zero;
+        labelRect.AnchoredPosition = new Vector2(0, 4);
+        return button;
+    }
+
+    private static Label MakeLabel(RectTransform parent, string name, string text, float fontSize)
+    {
+        var label = SceneObject.CreateUI(name, parent).AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        return label;
+    }
+
+    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+    }
+
+    private static readonly WaitRealSeconds Hold = new(2.5f);
+    private static readonly WaitRealSeconds Rest = new(1.2f);
+
+    /// <summary>Fades the banner in, holds it, fades it out and waits, over and over, in real time.</summary>
+    private static System.Collections.IEnumerator Cycle(UIAnim banner)
+    {
+        while (true)
+        {
+            banner.Show();
+            yield return Hold;
+            banner.Hide();
+            yield return Rest;
+        }
+    }
+}

@@ -1,0 +1,27 @@
+namespace Hopscape.Runtime.UI;
+
+/// <summary>
+/// Marks a menu or popup that takes keyboard and gamepad focus. Only the topmost active scope
+/// (latest canvas, then latest in hierarchy order) navigates: focus moves among its focusable
+/// selectables, and cancel (Escape, gamepad B) runs its <see cref="Back"/> action.
+/// </summary>
+public sealed class FocusScope : Component
+{
+    /// <summary>Focused when the scope becomes the topmost; otherwise its first focusable selectable.</summary>
+    public Selectable? DefaultSelected { get; set; }
+
+    /// <summary>Run on cancel while this scope is the topmost.</summary>
+    public event Action? Back;
+
+    internal void RaiseBack()
+    {
+        try
+        {
+            Back?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Diagnostics.Log.Error($"[UI] back action of '{Name}' failed: {e}");
+        }
+    }
+}

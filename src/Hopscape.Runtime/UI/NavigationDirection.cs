@@ -1,0 +1,10 @@
+namespace Hopscape.Runtime.UI;
+
+public enum NavigationDirection
+{
+    None,
+    Up,
+    Down,
+    Left,
+    Right,
+}
