@@ -42,12 +42,14 @@ public sealed class LevelLoader : Component
     /// <summary>Set in the scene; when left unset, the first listener found in the scene is used.</summary>
     public ILevelLoadListener? _uiManager;
 
+    // Looked up at each signal, so an interface built after the loader still hears the later ones.
+    private ILevelLoadListener? Ui => _uiManager ??= SceneObject.FindObjectOfType<ILevelLoadListener>(includeInactive: true);
+
     protected override void OnCreated()
     {
         _instance = this;
         loadLevelDone = false;
-        _uiManager ??= SceneObject.FindObjectOfType<ILevelLoadListener>(includeInactive: true);
-        _uiManager?.GameLoad();
+        Ui?.GameLoad();
 
         var level = Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault);
         var fileNumber = LevelFiles.FileNumber(level);
@@ -103,7 +105,7 @@ public sealed class LevelLoader : Component
             // An empty text holds no XML document, so reading it fails at once: the level stays
             // empty and is never reported ready.
             Log.Error(LoadFailedMessage);
-            _uiManager?.ShowErrorPanel();
+            Ui?.ShowErrorPanel();
             yield break;
         }
         if (!MapReader.Read(text, new Builder(this, filename)))
@@ -122,7 +124,7 @@ public sealed class LevelLoader : Component
     public IEnumerator GameReady()
     {
         yield return new WaitSeconds(1f);
-        _uiManager?.GameReady();
+        Ui?.GameReady();
     }
 
     private static StreamReader? Fetch(string path)

@@ -164,6 +164,20 @@ public sealed class LevelLoaderTests
         Assert.Equal(["GameLoad@1", "Respawn@2", "GameReady@62"], stage.Listener.Calls);
     }
 
+    [Fact]
+    public void Interface_built_after_the_loader_still_hears_that_the_level_is_ready()
+    {
+        using var stage = new LevelStage(withInterface: false);
+        stage.Templates(1, 0);
+        stage.WriteMap(1, Tmx.Map(2, 2, first: ["1,0", "0,0"]));
+
+        stage.Start(1);
+        stage.AddInterface();
+        stage.Host.Step(61);
+
+        Assert.Equal(["Respawn@1", "GameReady@61"], stage.Listener.Calls);
+    }
+
     public static TheoryData<string, int, string[], string> Failures => new()
     {
         { Tmx.Map(3, 2, first: ["1,0,0", "0,0,0"], objects: Tmx.Object(1, "1.5", "0", "0")), 1, ["World1/Map1_0"], "line 11: \"gid\" of <object> is not an integer: \"1.5\"" },

@@ -17,18 +17,21 @@ public sealed class LevelStage : IDisposable
 {
     private readonly string _content;
 
-    public LevelStage()
+    public LevelStage(bool withInterface = true)
     {
         Host = GameHost.Create();
         _content = Directory.CreateTempSubdirectory("hopscape-levels-").FullName;
         Directory.CreateDirectory(Path.Combine(_content, LevelFiles.FolderName));
         Host.Engine.App = new AppInfo(Host.Engine.DataFolder, _content);
-        Listener = new SceneObject("UI").AddComponent<UiStandIn>();
+        if (withInterface)
+            AddInterface();
     }
 
     public GameHost Host { get; }
 
-    public UiStandIn Listener { get; }
+    public UiStandIn Listener { get; private set; } = null!;
+
+    public void AddInterface() => Listener = new SceneObject("UI").AddComponent<UiStandIn>();
 
     public LevelLoader? Loader { get; private set; }
 
