@@ -57,6 +57,22 @@ internal sealed class BlockCourse : IDisposable
         return obj;
     }
 
+    /// <summary>
+    /// A piece that reacts to touches: a trigger of the given size on its own object, which
+    /// movers pass through, around a solid 1-unit-high box of the same width on a child.
+    /// </summary>
+    public static SceneObject Trigger(Vector2 center, Vector2 size, string name)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = center;
+        var trigger = obj.AddComponent<BoxCollider>();
+        trigger.Size = size;
+        trigger.IsTrigger = true;
+        var solid = Box(center, new Vector2(size.X, MathF.Min(size.Y, 1f)), name + " solid");
+        solid.Transform.SetParent(obj.Transform, keepWorld: true);
+        return obj;
+    }
+
     /// <summary>A body on the given layer whose bottom edge is at <paramref name="feet"/>.</summary>
     public static CharacterController2D Body(Vector2 feet, int layer = Layers.Player, string tag = "Player", string name = "body")
     {
