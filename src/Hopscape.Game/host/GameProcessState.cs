@@ -20,7 +20,7 @@ public static class GameProcessState
         FirebaseManager.ResetState();
         AudioManager.ResetForNewProcessState();
         GameManager.ResetState();
-        Player.ResetState();
+        LevelManager.ResetForNewProcessState();
         CameraController.ResetForNewProcessState();
     }
 }
