@@ -21,6 +21,7 @@ public static class GameProcessState
         AudioManager.ResetForNewProcessState();
         GameManager.ResetState();
         LevelManager.ResetForNewProcessState();
+        LevelLoader._instance = null;
         CameraController.ResetForNewProcessState();
     }
 }
