@@ -19,6 +19,8 @@ public static class GameProcessState
         GameStateManager.ResetState();
         FirebaseManager.ResetState();
         AudioManager.ResetForNewProcessState();
+        GameManager.ResetState();
+        LevelManager.ResetForNewProcessState();
         CameraController.ResetForNewProcessState();
     }
 }

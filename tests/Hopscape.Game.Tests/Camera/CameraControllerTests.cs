@@ -35,7 +35,7 @@ public sealed class CameraControllerTests : IDisposable
     public void At_the_start_of_a_level_the_camera_stays_at_the_left_limit(float playerX)
     {
         var camera = LevelCamera();
-        Player(new Vector2(playerX, 3));
+        PlayerAt(new Vector2(playerX, 3));
         for (var i = 0; i < 60; i++)
         {
             _engine.Step();
@@ -47,7 +47,7 @@ public sealed class CameraControllerTests : IDisposable
     public void Following_a_player_who_runs_right_then_back_left_never_shows_left_of_the_limit_nor_moves_vertically()
     {
         var camera = LevelCamera();
-        var player = Player(new Vector2(16, 1));
+        var player = PlayerAt(new Vector2(16, 1));
         var previousX = camera.Transform.Position.X;
         // Right at 12 units a second for two seconds, then back left twice as fast, far past the limit.
         for (var i = 0; i < 240; i++)
@@ -71,7 +71,7 @@ public sealed class CameraControllerTests : IDisposable
     public void The_follow_settles_on_a_still_player_from_one_side_without_overshooting()
     {
         var camera = LevelCamera();
-        Player(new Vector2(40, 4));
+        PlayerAt(new Vector2(40, 4));
         var previous = camera.Transform.Position.X;
         for (var i = 0; i < 120; i++)
         {
@@ -87,7 +87,7 @@ public sealed class CameraControllerTests : IDisposable
     public void Half_way_is_reached_after_about_half_a_second_at_the_default_smooth_time()
     {
         var camera = LevelCamera();
-        Player(new Vector2(45.5f, 4));
+        PlayerAt(new Vector2(45.5f, 4));
         _engine.Step(15);
         var quarter = camera.Transform.Position.X;
         _engine.Step(15);
@@ -103,7 +103,7 @@ public sealed class CameraControllerTests : IDisposable
     public void While_not_following_the_camera_stays_and_jump_camera_places_it_at_once_without_old_momentum()
     {
         var camera = LevelCamera();
-        var player = Player(new Vector2(60, 4));
+        var player = PlayerAt(new Vector2(60, 4));
         _engine.Step(10);
         camera.FollowsPlayer = false;
         var held = camera.Transform.Position;
@@ -123,8 +123,8 @@ public sealed class CameraControllerTests : IDisposable
     public void When_the_player_object_is_switched_off_the_camera_follows_the_next_player_tagged_object()
     {
         var camera = LevelCamera();
-        var first = Player(new Vector2(20, 1));
-        var second = Player(new Vector2(50, 1), tag: "Untagged");
+        var first = PlayerAt(new Vector2(20, 1));
+        var second = PlayerAt(new Vector2(50, 1), tag: "Untagged");
         _engine.Step(5);
         Assert.Same(first.Transform, camera.Target);
 
@@ -139,7 +139,7 @@ public sealed class CameraControllerTests : IDisposable
     public void With_the_game_frozen_the_camera_does_not_move()
     {
         var camera = LevelCamera();
-        Player(new Vector2(40, 1));
+        PlayerAt(new Vector2(40, 1));
         _engine.Step(3);
         var before = camera.Transform.Position;
         Time.Scale = 0;

@@ -23,7 +23,7 @@ internal static class CameraScene
         return obj.AddComponent<CameraController>();
     }
 
-    public static SceneObject Player(Vector2 position, string tag = CameraController.PlayerTag)
+    public static SceneObject PlayerAt(Vector2 position, string tag = CameraController.PlayerTag)
     {
         var obj = new SceneObject("player") { Tag = tag };
         obj.Transform.Position = position;

@@ -133,7 +133,7 @@ public sealed class PlayerBoundsTests : IDisposable
     private static PlayerBounds Bounded(Vector2 position, PlayerBounds.BoundsBehavior all = Nothing)
     {
         // Not tagged "Player", so the camera does not follow it.
-        var obj = Player(position, tag: "Untagged");
+        var obj = PlayerAt(position, tag: "Untagged");
         obj.Transform.LocalScale = new Vector2(-2, 2);
         Box(obj, new Vector2(0.8f, 0.9f));
         var bounds = obj.AddComponent<PlayerBounds>();
