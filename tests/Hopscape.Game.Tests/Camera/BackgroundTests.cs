@@ -25,7 +25,7 @@ public sealed class BackgroundTests : IDisposable
 
     public void Dispose()
     {
-        BackgroundManager.LevelSource = null;
+        LevelLoader._instance = null;
         _engine.Dispose();
     }
 
@@ -48,7 +48,7 @@ public sealed class BackgroundTests : IDisposable
     [InlineData(0, "bg/w1/")]
     public void The_level_picks_its_world_set_and_every_renderer_of_a_layer_shows_that_layer(int level, string prefix)
     {
-        BackgroundManager.LevelSource = () => level;
+        PlayLevel(level);
         var (_, layers) = Manager(copies: 2);
         _engine.Step();
         for (var layer = 0; layer < 3; layer++)
@@ -61,13 +61,23 @@ public sealed class BackgroundTests : IDisposable
     [Fact]
     public void A_world_without_its_own_art_shows_the_first_world_layer_by_layer()
     {
-        BackgroundManager.LevelSource = () => 40;
+        PlayLevel(40);
         var (manager, layers) = Manager(copies: 1);
         _engine.Step();
         Assert.Equal("bg/w3/far", layers[0][0].Sprite!.Name);
         Assert.Equal("bg/w1/mid", layers[1][0].Sprite!.Name);
         Assert.Equal("bg/w1/near", layers[2][0].Sprite!.Name);
         Assert.Same(manager.back1[2], manager.back3[2]);
+    }
+
+    [Fact]
+    public void The_background_registers_as_the_level_background()
+    {
+        var manager = new SceneObject("background").AddComponent<BackgroundManager>();
+        Assert.Same(manager, GameManager._background);
+        manager.SceneObject.Destroy();
+        _engine.Step();
+        Assert.Null(GameManager._background);
     }
 
     [Fact]
@@ -82,7 +92,7 @@ public sealed class BackgroundTests : IDisposable
     [Fact]
     public void The_copies_of_a_layer_tile_left_and_right_of_the_middle_one()
     {
-        BackgroundManager.LevelSource = () => 1;
+        PlayLevel(1);
         var (_, layers) = Manager(copies: 3);
         _engine.Step();
         // World 1's far layer is 5 units wide in this fixture; the middle copy keeps its place.
@@ -134,6 +144,16 @@ public sealed class BackgroundTests : IDisposable
         manager.layerBg2 = layers[2];
         manager.LoadSets(Lookup);
         return (manager, layers);
+    }
+
+    /// <summary>A loader that says which level is played, on an object never switched on so it loads no map.</summary>
+    private static void PlayLevel(int level)
+    {
+        var holder = new SceneObject("loader");
+        holder.SetActive(false);
+        var loader = holder.AddComponent<LevelLoader>();
+        loader.currentLevel = level;
+        LevelLoader._instance = loader;
     }
 
     private Sprite? Lookup(string name) => _art.GetValueOrDefault(name);

@@ -17,7 +17,7 @@ public sealed class FrameAllocationTests : IDisposable
     public void Following_with_parallax_layers_and_moving_platforms_allocates_nothing_per_frame()
     {
         var camera = LevelCamera();
-        var player = Player(new Vector2(16, 2));
+        var player = PlayerAt(new Vector2(16, 2));
         Box(player, new Vector2(0.8f, 0.9f));
         var bounds = player.AddComponent<PlayerBounds>();
         bounds.Left = bounds.Below = PlayerBounds.BoundsBehavior.Constrain;
