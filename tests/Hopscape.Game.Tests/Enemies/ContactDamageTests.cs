@@ -5,6 +5,9 @@ using Hopscape.Runtime.Animation;
 using Hopscape.Runtime.Physics;
 using static Hopscape.Game.Tests.Enemies.EnemyCourse;
 
+using Form = Hopscape.Game.Core.Player.STATE;
+using GamePlayer = Hopscape.Game.Core.Player;
+
 namespace Hopscape.Game.Tests.Enemies;
 
 [Collection(EngineCollection.Name)]
@@ -29,7 +32,7 @@ public sealed class ContactDamageTests : IDisposable
     [MemberData(nameof(KnockBacks))]
     public void A_touched_player_is_knocked_back_by_its_speed_relative_to_the_enemy(float enemySpeed, float drop, float pushX, float pushY)
     {
-        var player = Player(new Vector2(0, drop));
+        var player = PlayerAt(new Vector2(0, drop));
         // A walker comes from the side it walks from; a standing enemy waits under the player.
         var enemy = enemySpeed == 0 ? Enemy(new Vector2(0, 0)) : Walker(new Vector2(-MathF.Sign(enemySpeed) * 2, 0), MathF.Abs(enemySpeed), enemySpeed > 0).SceneObject;
         var contact = enemy.AddComponent<GiveDamageToPlayer>();
@@ -42,26 +45,26 @@ public sealed class ContactDamageTests : IDisposable
         Assert.Equal(pushY, push.Value.Y, 2);
     }
 
-    public static TheoryData<Player.STATE, bool, bool, int, bool, Player.STATE, int, bool> Contacts => new()
+    public static TheoryData<Form, bool, bool, int, bool, Form, int, bool> Contacts => new()
     {
         // form, shielded, changing form, damage, then: enemy dies, form after, health lost, pushed
-        { Core.Player.STATE.NORMAL, false, false, 10, false, Core.Player.STATE.NORMAL, 10, true },
-        { Core.Player.STATE.MUSHROOM, false, false, 10, false, Core.Player.STATE.NORMAL, 0, false },
-        { Core.Player.STATE.FLOWER, false, false, 10, false, Core.Player.STATE.NORMAL, 0, false },
-        { Core.Player.STATE.FLOWER, true, false, 10, true, Core.Player.STATE.FLOWER, 0, false },
-        { Core.Player.STATE.NORMAL, true, true, 10, true, Core.Player.STATE.NORMAL, 0, false },
-        { Core.Player.STATE.MUSHROOM, false, true, 10, false, Core.Player.STATE.MUSHROOM, 0, false },
+        { Form.NORMAL, false, false, 10, false, Form.NORMAL, 10, true },
+        { Form.MUSHROOM, false, false, 10, false, Form.NORMAL, 0, false },
+        { Form.FLOWER, false, false, 10, false, Form.NORMAL, 0, false },
+        { Form.FLOWER, true, false, 10, true, Form.FLOWER, 0, false },
+        { Form.NORMAL, true, true, 10, true, Form.NORMAL, 0, false },
+        { Form.MUSHROOM, false, true, 10, false, Form.MUSHROOM, 0, false },
         // Harmless things (a bullet's own hurt comes from elsewhere) only push, whatever the form.
-        { Core.Player.STATE.MUSHROOM, false, false, 0, false, Core.Player.STATE.MUSHROOM, 0, true },
+        { Form.MUSHROOM, false, false, 0, false, Form.MUSHROOM, 0, true },
     };
 
     [Theory]
     [MemberData(nameof(Contacts))]
     public void Shield_form_change_and_forms_decide_what_a_contact_does(
-        Player.STATE form, bool shield, bool changing, int damage,
-        bool enemyDies, Player.STATE formAfter, int healthLost, bool pushed)
+        Form form, bool shield, bool changing, int damage,
+        bool enemyDies, Form formAfter, int healthLost, bool pushed)
     {
-        var player = Player(new Vector2(0, 0));
+        var player = PlayerAt(new Vector2(0, 0));
         _engine.Step();
         player.currentState = form;
         player.hasShield = shield;

@@ -5,6 +5,8 @@ using Hopscape.Runtime.Animation;
 using Hopscape.Runtime.Graphics;
 using Hopscape.Runtime.Physics;
 
+using GamePlayer = Hopscape.Game.Core.Player;
+
 namespace Hopscape.Game.Tests.Enemies;
 
 /// <summary>Small courses for enemies, built in code: ground, a camera, a player and enemies on their layers.</summary>
@@ -62,14 +64,14 @@ internal static class EnemyCourse
     /// The player on its layer and tag. The recorder is added before the player component so that
     /// it sees the velocity that the trigger reactions of a frame left, before the player steers.
     /// </summary>
-    public static Player Player(Vector2 feet)
+    public static GamePlayer PlayerAt(Vector2 feet)
     {
         var obj = new SceneObject("player") { Layer = Layers.Player, Tag = "Player" };
         obj.Transform.Position = feet + new Vector2(0, 0.45f);
         obj.AddComponent<BoxCollider>().Size = new Vector2(0.8f, 0.9f);
         obj.AddComponent<CharacterController2D>().PlatformMask = LayerMask.Of(Layers.Platforms);
         obj.AddComponent<VelocityRecorder>();
-        var player = obj.AddComponent<Player>();
+        var player = obj.AddComponent<GamePlayer>();
         player.isMobile = true;
         return player;
     }
@@ -90,7 +92,7 @@ internal static class EnemyCourse
     /// Steps until the player's velocity changes between the end of one frame and the updates of
     /// the next (a trigger reaction touched it); returns the change, or null when none came.
     /// </summary>
-    public static Vector2? StepUntilPushed(Engine engine, Player player, int maxFrames = 60)
+    public static Vector2? StepUntilPushed(Engine engine, GamePlayer player, int maxFrames = 60)
     {
         var recorder = player.SceneObject.GetComponent<VelocityRecorder>()!;
         for (var i = 0; i < maxFrames; i++)
