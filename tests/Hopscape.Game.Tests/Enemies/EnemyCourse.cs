@@ -39,10 +39,14 @@ internal static class EnemyCourse
         return obj.AddComponent<Camera2D>();
     }
 
-    /// <summary>An enemy body: a trigger box on the enemies' layer, with a controller when it moves on foot.</summary>
-    public static SceneObject Enemy(Vector2 feet, bool withController = true, string name = "enemy")
+    /// <summary>
+    /// An enemy body: a trigger box on the enemies' layer, with a controller when it moves on foot.
+    /// An inactive one gets its settings before its components are created, as a cloned template does.
+    /// </summary>
+    public static SceneObject Enemy(Vector2 feet, bool withController = true, string name = "enemy", bool active = true)
     {
         var obj = new SceneObject(name) { Layer = Layers.Enemies };
+        obj.SetActive(active);
         obj.Transform.Position = feet + new Vector2(0, EnemySize.Y / 2);
         var box = obj.AddComponent<BoxCollider>();
         box.Size = EnemySize;
