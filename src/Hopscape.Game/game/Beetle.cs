@@ -34,7 +34,7 @@ public class Beetle : Component
     {
         if (_boxCollider == null)
             return;
-        var body = StompProbe.FindFallingBody(_boxCollider, NumberOfRays, PlayerMask);
+        var body = ProbeFromAbove.FindFallingBody(_boxCollider, NumberOfRays, PlayerMask);
         if (body == null)
             return;
         body.AddVerticalForce(KnockbackForce);

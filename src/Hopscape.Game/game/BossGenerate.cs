@@ -14,13 +14,16 @@ public class BossGenerate : Component
 
     protected override void OnFirstFrame()
     {
-        var level = SceneObject.FindObjectOfType<ICurrentLevel>();
-        if (level == null)
+        var loader = LevelLoader._instance;
+        var level = 0;
+        if (loader != null && loader.IsAlive)
+            level = loader.currentLevel;
+        else
             Log.Warning($"BossGenerate '{Name}': the scene has no level loader; placing the last boss");
-        var boss = BossFor(level?.CurrentLevel ?? 0);
+        var boss = BossFor(level);
         if (boss == null)
         {
-            Log.Error($"BossGenerate '{Name}': no boss template for level {level?.CurrentLevel ?? 0}");
+            Log.Error($"BossGenerate '{Name}': no boss template for level {level}");
             return;
         }
         SceneObject.Clone(boss, Transform.Position, Transform.Rotation);

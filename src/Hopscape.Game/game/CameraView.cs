@@ -10,11 +10,22 @@ namespace Hopscape.Game.Core;
 /// </summary>
 internal static class CameraView
 {
-    // The camera's bounds box is as wide as the view it starts with, and the view never changes
-    // its width during a level, so the main camera's view answers for it.
     private static readonly float FixedViewWidth = 2 * Camera2D.DefaultOrthographicSize * Camera2D.DefaultAspect;
 
-    public static float BoundsWidth => Camera2D.Main?.ViewSize.X ?? FixedViewWidth;
+    /// <summary>
+    /// The width of the level camera's bounds box; without a level camera (a course built in
+    /// code) the main camera's view, which that box is sized from, or else the fixed view's width.
+    /// </summary>
+    public static float BoundsWidth
+    {
+        get
+        {
+            var controller = CameraController.Instance;
+            if (controller != null && controller.IsAlive)
+                return controller.CameraBounds.Size.X;
+            return Camera2D.Main?.ViewSize.X ?? FixedViewWidth;
+        }
+    }
 
     /// <summary>The centre of the view; false when the scene has no camera.</summary>
     public static bool TryGetPosition(out Vector2 position)

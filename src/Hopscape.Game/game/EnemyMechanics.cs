@@ -12,8 +12,6 @@ internal static class EnemyMechanics
 
     public const float FlickerSpeed = 0.02f;
 
-    private const string FallDownTypeName = "FallDown";
-
     /// <summary>
     /// Pushes the player away from the enemy. <paramref name="enemyVelocity"/> is the enemy's
     /// velocity negated, so adding it to the player's gives the player's speed relative to the
@@ -55,24 +53,11 @@ internal static class EnemyMechanics
         Physics.IgnoreLayerCollision(Layers.Player, Layers.EnemyProjectiles, false);
     }
 
-    public static bool IsFallDown(Component component) => component.GetType().Name == FallDownTypeName;
-
-    /// <summary>
-    /// Starts the fall out of the level of an object that carries the falling component of the
-    /// level's pieces; false when it carries none. The component is reached through its "Fall"
-    /// message, which needs no link to its type.
-    /// </summary>
+    /// <summary>Starts the fall out of the level of an object that carries a <see cref="FallDown"/>; false when it carries none.</summary>
     public static bool TryFallOut(SceneObject enemy)
     {
-        var components = enemy.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (IsFallDown(components[i]))
-            {
-                enemy.SendMessage("Fall");
-                return true;
-            }
-        }
-        return false;
+        var fallDown = enemy.GetComponent<FallDown>();
+        fallDown?.Fall();
+        return fallDown != null;
     }
 }

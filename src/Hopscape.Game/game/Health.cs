@@ -120,7 +120,7 @@ public class Health : Component, CanTakeDamage
         var components = SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (IsBehaviour(components[i]) && !EnemyMechanics.IsFallDown(components[i]))
+            if (IsBehaviour(components[i]) && components[i] is not FallDown)
                 components[i].Enabled = false;
         }
 

@@ -104,7 +104,7 @@ public class Snail : Component, CanTakeDamage
     {
         if (_boxCollider == null)
             return;
-        var body = StompProbe.FindFallingBody(_boxCollider, NumberOfRays, PlayerMask);
+        var body = ProbeFromAbove.FindFallingBody(_boxCollider, NumberOfRays, PlayerMask);
         if (body == null)
             return;
         body.AddVerticalForce(KnockbackForce);

@@ -9,7 +9,11 @@ public sealed class BossGenerateTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose()
+    {
+        LevelLoader._instance = null;
+        _engine.Dispose();
+    }
 
     [Theory]
     [InlineData(15, 1)]
@@ -21,7 +25,14 @@ public sealed class BossGenerateTests : IDisposable
     public void The_generator_places_the_boss_of_the_level_where_it_stands(int? level, int boss)
     {
         if (level != null)
-            new SceneObject("loader").AddComponent<LevelNumber>().CurrentLevel = level.Value;
+        {
+            // A loader that never runs: only its level number is read.
+            var loaderObject = new SceneObject("loader");
+            loaderObject.SetActive(false);
+            var loader = loaderObject.AddComponent<LevelLoader>();
+            loader.currentLevel = level.Value;
+            LevelLoader._instance = loader;
+        }
         var obj = new SceneObject("generator");
         obj.Transform.Position = new Vector2(12, 3);
         obj.SetActive(false);
@@ -40,11 +51,6 @@ public sealed class BossGenerateTests : IDisposable
         var placed = Assert.Single(SceneObject.FindObjectsOfType<BossMark>());
         Assert.Equal(boss, placed.Index);
         Assert.Equal(new Vector2(12, 3), placed.Transform.Position);
-    }
-
-    private sealed class LevelNumber : Component, ICurrentLevel
-    {
-        public int CurrentLevel { get; set; }
     }
 
     private sealed class BossMark : Component

@@ -32,7 +32,7 @@ internal static class EnemyCourse
         return obj;
     }
 
-    public static Camera2D Camera(Vector2 position)
+    public static Camera2D CameraAt(Vector2 position)
     {
         var obj = new SceneObject("camera") { Tag = Camera2D.MainCameraTag };
         obj.Transform.Position = position;

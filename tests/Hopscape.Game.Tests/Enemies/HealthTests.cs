@@ -17,7 +17,7 @@ public sealed class HealthTests : IDisposable
     public HealthTests()
     {
         Ground(-40, 40);
-        Camera(Vector2.Zero);
+        CameraAt(Vector2.Zero);
     }
 
     public void Dispose()
@@ -107,7 +107,7 @@ public sealed class HealthTests : IDisposable
         if (fall != null)
         {
             Assert.True(fall.Enabled);
-            Assert.True(fall.Fell);
+            Assert.True(fall._isFalled);
             Assert.True(obj.ActiveSelf, "the fall out of the level takes it away, not a timer");
         }
         else
@@ -186,14 +186,6 @@ public sealed class HealthTests : IDisposable
         boss.TakeDamage(1, player.SceneObject, DamageType.BULLET);
         Assert.Equal(1, ui.Calls);
         Assert.False(canvas.ActiveSelf);
-    }
-
-    /// <summary>Stands for the level's falling piece, which is found by its type name.</summary>
-    private sealed class FallDown : Component
-    {
-        public bool Fell;
-
-        public void Fall() => Fell = true;
     }
 
     private sealed class LevelClearProbe : Component, ILevelClear

@@ -11,7 +11,7 @@ public sealed class ShooterTests : IDisposable
 {
     private readonly Engine _engine = Engine.CreateHeadless();
 
-    public ShooterTests() => Camera(Vector2.Zero);
+    public ShooterTests() => CameraAt(Vector2.Zero);
 
     public void Dispose()
     {

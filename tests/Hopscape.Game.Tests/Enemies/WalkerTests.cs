@@ -62,7 +62,7 @@ public sealed class WalkerTests : IDisposable
     public void A_waiting_walker_stands_still_until_the_player_is_within_a_camera_width()
     {
         Ground(-80, 80);
-        Camera(Vector2.Zero);
+        CameraAt(Vector2.Zero);
         var player = new SceneObject("player") { Tag = "Player" };
         player.Transform.Position = new Vector2(40, 0);
         var walk = Walker(new Vector2(0, 0), 2);

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Hopscape.Game.Core;
+using Hopscape.Game.Host;
+using Hopscape.Runtime;
+using Hopscape.Runtime.Animation;
+using Hopscape.Runtime.Audio;
+using Hopscape.Runtime.Physics;
+using Hopscape.Runtime.Rendering;
+
+namespace Hopscape.Game.Tests.Blocks;
+
+/// <summary>
+/// A headless game with the sound-cue manager on a capturing backend, and small pieces of a
+/// level built in code: solid boxes, bodies that move with the character controller, sprites.
+/// </summary>
+internal sealed class BlockCourse : IDisposable
+{
+    public static readonly Vector2 BodySize = new(0.8f, 0.9f);
+
+    private static readonly Texture Pixels = new("block test", new Image(4, 4));
+
+    private readonly CapturingAudioBackend _audio = new();
+
+    public BlockCourse()
+    {
+        Host = GameHost.Create(audio: _audio, registerScenes: static () => { });
+        SceneObject.Clone(Resources.Load<SceneObject>(AudioManager.ResourceName)!);
+    }
+
+    public GameHost Host { get; }
+
+    public void Dispose() => Host.Dispose();
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
+
+    /// <summary>How many times the clip has been started since the course was built.</summary>
+    public int Played(string clip)
+    {
+        var n = 0;
+        foreach (var call in _audio.Calls)
+        {
+            if (call.Kind == AudioCallKind.Start && call.ClipName == clip)
+                n++;
+        }
+        return n;
+    }
+
+    public static Sprite Sprite(string name) => new(name, Pixels, new Hopscape.Runtime.Rendering.PixelRect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 4);
+
+    public static SceneObject Box(Vector2 center, Vector2 size, string name = "ground")
+    {
+        var obj = new SceneObject(name) { Layer = Layers.Platforms };
+        obj.Transform.Position = center;
+        obj.AddComponent<BoxCollider>().Size = size;
+        return obj;
+    }
+
+    /// <summary>
+    /// A piece that reacts to touches: a trigger of the given size on its own object, which
+    /// movers pass through, around a solid 1-unit-high box of the same width on a child.
+    /// </summary>
+    public static SceneObject Trigger(Vector2 center, Vector2 size, string name)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = center;
+        var trigger = obj.AddComponent<BoxCollider>();
+        trigger.Size = size;
+        trigger.IsTrigger = true;
+        var solid = Box(center, new Vector2(size.X, MathF.Min(size.Y, 1f)), name + " solid");
+        solid.Transform.SetParent(obj.Transform, keepWorld: true);
+        return obj;
+    }
+
+    /// <summary>A body on the given layer whose bottom edge is at <paramref name="feet"/>.</summary>
+    public static CharacterController2D Body(Vector2 feet, int layer = Layers.Player, string tag = "Player", string name = "body")
+    {
+        var obj = new SceneObject(name) { Layer = layer, Tag = tag };
+        obj.Transform.Position = feet + new Vector2(0, BodySize.Y / 2);
+        obj.AddComponent<BoxCollider>().Size = BodySize;
+        var controller = obj.AddComponent<CharacterController2D>();
+        controller.PlatformMask = LayerMask.Of(Layers.Platforms);
+        return controller;
+    }
+
+    public static float Feet(CharacterController2D body) => body.Transform.Position.Y - BodySize.Y / 2;
+
+    public static AnimatorDefinition Animation(string name, params AnimatorParameter[] parameters)
+        => new(name, parameters, [new AnimatorLayer("base", [new AnimatorState("idle", [])], [])]);
+}
