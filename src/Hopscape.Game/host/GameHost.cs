@@ -33,6 +33,9 @@ public sealed class GameHost : IDisposable
         (registerScenes ?? GameScenes.RegisterAll)();
         var host = new GameHost(engine);
         host.DumpSections.Register(new PanelsSection());
+        host.DumpSections.Register(new PlayerSection());
+        host.DumpSections.Register(new GameSection());
+        host.DumpSections.Register(new LevelSection());
         return host;
     }
 

@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 namespace Hopscape.Game.Host.Runner;
 
 /// <summary>The dump's <c>level</c> field: which level runs, where the player respawns and the time left.</summary>
-public sealed record LevelDump(int CurrentLevel, Vector2? Checkpoint, float TimeLeft)
+public sealed record LevelDump(int CurrentLevel, Vector2? Checkpoint, float? TimeLeft)
 {
     public JsonObject ToJson() => new()
     {
