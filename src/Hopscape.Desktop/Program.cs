@@ -12,7 +12,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (Verbs.TryRun(args, Console.Out, Console.Error, out var verbExit))
+        if (Verbs.TryRun(args, Console.Out, Console.Error, RegisterScenes, out var verbExit))
             return verbExit;
         AppOptions options;
         try
@@ -39,11 +39,11 @@ public static class Program
         return app.Run();
     }
 
-    private static void RegisterScenes()
+    /// <summary>The window's own test scene comes first, so a plain start opens it; the game's scenes follow.</summary>
+    internal static void RegisterScenes()
     {
-        GameScenes.RegisterAll();
         TestScene.Register();
-        ShowcaseScene.Register();
+        GameScenes.RegisterAll();
     }
 
 }

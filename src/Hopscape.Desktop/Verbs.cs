@@ -1,5 +1,6 @@
 using Hopscape.Game.Assets.Audio;
 using Hopscape.Game.Data;
+using Hopscape.Game.Host.Runner;
 
 namespace Hopscape.Desktop;
 
@@ -10,6 +11,7 @@ namespace Hopscape.Desktop;
 internal static class Verbs
 {
     public const string Usage = """
+               hopscape run --headless [options]   (hopscape run --help lists them)
                hopscape export-audio DIR
                hopscape save inspect [FILE]
                hopscape prefs dump [--data-dir DIR]
@@ -19,13 +21,16 @@ internal static class Verbs
         """;
 
     /// <summary>Runs the verb named by the first argument; false when the arguments name no verb.</summary>
-    public static bool TryRun(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, out int exitCode)
+    public static bool TryRun(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action registerScenes, out int exitCode)
     {
         exitCode = 0;
         if (args.Count == 0)
             return false;
         switch (args[0])
         {
+            case "run":
+                exitCode = HeadlessRunner.Run([.. args.Skip(1)], stdout, stderr, registerScenes);
+                return true;
             case "export-audio":
                 exitCode = ExportAudio(args, stdout, stderr);
                 return true;

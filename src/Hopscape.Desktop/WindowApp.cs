@@ -48,7 +48,6 @@ public sealed class WindowApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Pacing ? FramesPerSecond : 0);
         _world = new WorldRenderer(_textures);
-        UiRenderer.TextureSource = _textures.Get;
         _audio = RaylibAudioBackend.Open();
         AudioSystem.Install(_audio);
         _devices = new DeviceInput(engine.Input);
@@ -96,8 +95,6 @@ public sealed class WindowApp : IDisposable
         _engine.BeforeInputSample = null;
         AudioSystem.Install(NullAudioBackend.Instance);
         (_audio as IDisposable)?.Dispose();
-        UiRenderer.TextureSource = null;
-        UiRenderer.Unload();
         _world.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
@@ -166,7 +163,7 @@ public sealed class WindowApp : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _world.Draw(camera, view);
-        UiRenderer.Draw(_engine, width, height);
+        UiRenderer.Draw(_engine, _textures, width, height);
         if (_screenshotRequested)
             SaveScreenshot();
         Raylib.EndDrawing();

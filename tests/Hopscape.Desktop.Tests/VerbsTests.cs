@@ -12,7 +12,7 @@ public sealed class VerbsTests : IDisposable
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        Assert.True(Verbs.TryRun(args, stdout, stderr, out var exit));
+        Assert.True(Verbs.TryRun(args, stdout, stderr, Program.RegisterScenes, out var exit));
         return (exit, stdout.ToString(), stderr.ToString());
     }
 
@@ -35,7 +35,17 @@ public sealed class VerbsTests : IDisposable
 
     [Fact]
     public void Anything_else_is_not_a_verb()
-        => Assert.False(Verbs.TryRun(["--showcase"], TextWriter.Null, TextWriter.Null, out _));
+        => Assert.False(Verbs.TryRun(["--showcase"], TextWriter.Null, TextWriter.Null, Program.RegisterScenes, out _));
+
+    [Fact]
+    public void Run_plays_the_showcase_headless_and_dumps_its_state()
+    {
+        var (exit, output, _) = Run("run", "--headless", "--scene", "Showcase", "--frames", "30", "--dump", "-");
+        Assert.Equal(0, exit);
+        using var dump = System.Text.Json.JsonDocument.Parse(output);
+        Assert.Equal(30, dump.RootElement.GetProperty("frame").GetInt32());
+        Assert.Equal("Showcase", dump.RootElement.GetProperty("activeScene").GetString());
+    }
 
     [Fact]
     public void Prefs_dump_prints_the_stored_keys_of_the_given_folder()

@@ -32,5 +32,6 @@ foreach (var texture in art.Textures)
 foreach (var sprite in art.Sprites)
     if (sprite.Name.StartsWith("bg/", StringComparison.Ordinal))
         Save($"{sprite.Name.Replace('/', '-')}.png", sprite.ToImage());
-Save("scene.png", SceneMockup.Build(art).Scaled(2));
+for (var world = 1; world <= Worlds.Count; world++)
+    Save($"art-world{world}.png", SceneMockup.Build(art, world).Scaled(2));
 return 0;

@@ -3,7 +3,7 @@ using Hopscape.Runtime.Rendering;
 
 namespace Hopscape.Tools.ArtPreview;
 
-/// <summary>A 480x272 picture of a bit of level built from the baked sprites, to judge whether the pieces belong together.</summary>
+/// <summary>A 480x272 picture of a bit of level of one world built from the baked sprites, to judge whether the pieces belong together.</summary>
 internal static class SceneMockup
 {
     private static readonly string[] Layout =
@@ -39,15 +39,16 @@ internal static class SceneMockup
         ['<'] = "platform_left", ['='] = "platform_mid", ['>'] = "platform_right",
     };
 
-    public static Image Build(ArtCatalogue art)
+    public static Image Build(ArtCatalogue art, int world)
     {
         var scene = new Image(480, 272);
-        if (art.Contains("bg/w1/far"))
+        var bg = $"bg/w{world}/";
+        if (art.Contains(bg + "far"))
         {
             // Offset like a scrolled camera would, repeated so the seam shows if there is one.
             foreach (var (layer, offset) in new[] { ("far", 0), ("mid", -140), ("near", -300) })
             {
-                var image = art["bg/w1/" + layer].ToImage();
+                var image = art[bg + layer].ToImage();
                 for (var x = offset; x < scene.Width; x += image.Width)
                     scene.Blit(image, x, 0, blend: true);
             }
@@ -60,7 +61,7 @@ internal static class SceneMockup
         for (var y = 0; y < Layout.Length; y++)
             for (var x = 0; x < Layout[y].Length; x++)
                 if (Tiles.TryGetValue(Layout[y][x], out var tile))
-                    scene.Blit(art[MeadowTiles.Prefix + tile].ToImage(), x * 16, y * 16, blend: true);
+                    scene.Blit(art[WorldTiles.Prefix(world) + tile].ToImage(), x * 16, y * 16, blend: true);
 
         var feet = 14 * 16;
         var left = 8;
@@ -69,6 +70,26 @@ internal static class SceneMockup
             scene.Blit(art[CharacterArt.SpriteName(id, CharacterForm.Normal, "idle", 0)].ToImage(), left, feet - 16, blend: true);
             left += 20;
         }
+        // Standing things, drawn with their feet on the row they stand on.
+        void Stand(string name, int x, int groundRow)
+        {
+            var img = art[name].ToImage();
+            scene.Blit(img, x - img.Width / 2, groundRow * 16 - img.Height, blend: true);
+        }
+        var w = $"w{world}";
+        Stand($"object/{w}/checkpoint_up", 296, 13);
+        Stand($"object/{w}/trampoline_rest", 312, 13);
+        Stand($"enemy/walker/{w}/walk_0", 120, 14);
+        Stand($"enemy/beetle/{w}/walk_1", 160, 14);
+        Stand($"enemy/snail/{w}/crawl_0", 232, 13);
+        Stand($"enemy/shooter/{w}/shoot_0", 424, 11);
+        scene.Blit(art[$"enemy/flyer/{w}/flap_1"].ToImage(), 250, 80, blend: true);
+        scene.Blit(art[$"enemy/ghost/{w}/visible_0"].ToImage(), 390, 60, blend: true);
+        scene.Blit(art[$"object/{w}/moving_platform"].ToImage(), 40, 120, blend: true);
+        scene.Blit(art["bullet/0"].ToImage(), 360, 110, blend: true);
+        var decos = art.Sprites.Where(s => s.Name.StartsWith($"deco/{w}/", StringComparison.Ordinal)).Take(3).ToArray();
+        for (var i = 0; i < decos.Length; i++)
+            Stand(decos[i].Name, 40 + i * 40, 14);
         scene.Blit(art[CharacterArt.SpriteName("juno", CharacterForm.Mushroom, "run", 1)].ToImage(), 200, 12 * 16 - 24, blend: true);
         scene.Blit(art[CharacterArt.SpriteName("pip", CharacterForm.Flower, "jump", 0)].ToImage(), 330, 7 * 16 - 24, blend: true);
         return scene;

@@ -4,7 +4,6 @@ using Hopscape.Runtime.UI;
 using Raylib_cs;
 using RayColor = Raylib_cs.Color;
 using RuntimeColor = Hopscape.Runtime.Color;
-using RuntimeTexture = Hopscape.Runtime.Rendering.Texture;
 
 namespace Hopscape.Desktop.UI;
 
@@ -17,15 +16,8 @@ public static class UiRenderer
 {
     private const int FocusOutline = 3;
     private static readonly RayColor FocusColor = new(255, 214, 64, 255);
-    private static UiTextureCache? _ownCache;
-
-    /// <summary>
-    /// Where textures come from; the window points it at its own cache so one upload serves the
-    /// world and the UI. Unset, the renderer keeps a cache of its own.
-    /// </summary>
-    public static Func<RuntimeTexture, Texture2D>? TextureSource { get; set; }
-
-    public static void Draw(Engine engine, int screenWidth, int screenHeight)
+    /// <summary>Draws the interface with textures from the window's cache, which the world shares.</summary>
+    public static void Draw(Engine engine, TextureCache textures, int screenWidth, int screenHeight)
     {
         var ui = engine.UI;
         ui.SetScreenSize(screenWidth, screenHeight);
@@ -37,7 +29,7 @@ public static class UiRenderer
             switch (list[i])
             {
                 case UiImage image:
-                    DrawImage(image, quads);
+                    DrawImage(image, textures, quads);
                     break;
                 case Label label:
                     DrawLabel(label);
@@ -46,13 +38,6 @@ public static class UiRenderer
         }
         if (ui.Focused is { } focused)
             DrawFocus(focused);
-    }
-
-    /// <summary>Releases the renderer's own texture copies; the window calls it before closing.</summary>
-    public static void Unload()
-    {
-        _ownCache?.Dispose();
-        _ownCache = null;
     }
 
     /// <summary>
@@ -87,7 +72,7 @@ public static class UiRenderer
         return new Vector2(MathF.Round(x), MathF.Round(y));
     }
 
-    private static void DrawImage(UiImage image, Span<UiQuad> quads)
+    private static void DrawImage(UiImage image, TextureCache textures, Span<UiQuad> quads)
     {
         var color = ToRay(image.DisplayColor);
         if (color.A == 0)
@@ -101,7 +86,7 @@ public static class UiRenderer
         var sprite = image.DisplaySprite;
         Texture2D texture = default;
         if (sprite != null && count > 0)
-            texture = TextureOf(sprite.Texture);
+            texture = textures.Get(sprite.Texture);
         for (var q = 0; q < count; q++)
         {
             var quad = quads[q];
@@ -144,13 +129,6 @@ public static class UiRenderer
         Raylib.DrawRectangleLinesEx(outline, FocusOutline, FocusColor);
     }
 
-    private static Texture2D TextureOf(RuntimeTexture texture)
-    {
-        if (TextureSource is { } source)
-            return source(texture);
-        _ownCache ??= new UiTextureCache();
-        return _ownCache.Get(texture);
-    }
 
     private static Rectangle ToRay(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
 

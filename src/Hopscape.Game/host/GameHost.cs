@@ -1,6 +1,9 @@
+using Hopscape.Game.Host.Runner;
 using Hopscape.Game.Scenes;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Audio;
+using Hopscape.Runtime.Input;
+using Hopscape.Runtime.UI;
 
 namespace Hopscape.Game.Host;
 
@@ -28,10 +31,15 @@ public sealed class GameHost : IDisposable
         AudioSystem.Install(audio ?? NullAudioBackend.Instance);
         GameResources.RegisterAll();
         (registerScenes ?? GameScenes.RegisterAll)();
-        return new GameHost(engine);
+        var host = new GameHost(engine);
+        host.DumpSections.Register(new PanelsSection());
+        return host;
     }
 
     public int Frame => Engine.FrameCount;
+
+    /// <summary>What the state dump asks the game for by section name.</summary>
+    public StateDumpSections DumpSections { get; } = new();
 
     /// <summary>Builds the named scene at once (or the first registered scene).</summary>
     public Scene Boot(string? sceneName = null)
@@ -45,7 +53,19 @@ public sealed class GameHost : IDisposable
     public void Step(int frames = 1) => Engine.Step(frames);
 
     /// <summary>Steps as many frames as the given seconds of game time take at 60 frames per second.</summary>
-    public void StepSeconds(float seconds) => Engine.Step((int)MathF.Ceiling(seconds * 60f - 1e-4f));
+    public void StepSeconds(float seconds) => Engine.Step(FramesFor(seconds));
+
+    /// <summary>Frames that cover the given seconds of game time at 60 frames per second; a hair over a whole frame is not one more.</summary>
+    public static int FramesFor(float seconds) => (int)MathF.Ceiling(seconds * 60f - 1e-4f);
+
+    /// <summary>A key goes down or up; reported between frames, the next frame's input phase sees it.</summary>
+    public void ReportKey(Key key, bool down) => Engine.Input.ReportKey(key, down);
+
+    /// <summary>
+    /// Clicks the UI element at the object path now, as a press and release over it would; false,
+    /// with a warning, when nothing clickable is there.
+    /// </summary>
+    public bool Click(string path) => UiClicks.Click(path);
 
     /// <summary>Finds an active object by its path from a root object ("UIManager/pausePanel/Resume").</summary>
     public SceneObject? Find(string path)

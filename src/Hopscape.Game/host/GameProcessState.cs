@@ -19,5 +19,7 @@ public static class GameProcessState
         GameStateManager.ResetState();
         FirebaseManager.ResetState();
         AudioManager.ResetForNewProcessState();
+        GameManager.ResetState();
+        Player.ResetState();
     }
 }

@@ -16,5 +16,6 @@ public static class GameResources
             return template;
         });
         Resources.RegisterFactory(AudioManager.ResourceName, static () => AudioManager.CreateTemplate());
+        BulletTemplates.RegisterAll();
     }
 }

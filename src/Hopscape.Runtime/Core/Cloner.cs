@@ -92,7 +92,9 @@ internal static class Cloner
     private static void Activate(SceneObject obj, Engine engine)
     {
         obj.ComputeActiveInHierarchyQuietly();
-        foreach (var c in obj.Components)
+        // A component may add others while it is created; those attach themselves as they are added.
+        var copied = obj.Components.ToArray();
+        foreach (var c in copied)
         {
             if (!c.IsDestroyed)
                 engine.Lifecycle.Attach(c);

@@ -110,11 +110,16 @@ internal sealed class Lifecycle(Engine engine)
         _firstFramePending.RemoveRange(kept + added, _firstFramePending.Count - kept - added);
     }
 
-    // The three per-frame passes are written out rather than sharing a delegate: they are the
-    // hottest loops of the engine. A hook that throws is logged and the pass goes on after it.
-    public void RunUpdates()
+    public void RunUpdates() => RunPass<UpdateHook>(_update);
+
+    public void RunLateUpdates() => RunPass<LateUpdateHook>(_late);
+
+    public void RunPhysicsSteps() => RunPass<PhysicsStepHook>(_physics);
+
+    // The per-frame passes are the hottest loops of the engine: the hook is a type argument, so
+    // each pass compiles to direct calls. A hook that throws is logged and the pass goes on after it.
+    private static void RunPass<THook>(List<Component> list) where THook : struct, IFrameHook
     {
-        var list = _update;
         var i = 0;
         while (i < list.Count)
         {
@@ -124,61 +129,43 @@ internal sealed class Lifecycle(Engine engine)
                 {
                     var c = list[i];
                     if (c.CanRun)
-                        c.RunUpdate();
+                        THook.Run(c);
                 }
             }
             catch (Exception e)
             {
-                LogFailure(list[i], "update", e);
+                LogFailure(list[i], THook.Moment, e);
                 i++;
             }
         }
     }
 
-    public void RunLateUpdates()
+    private interface IFrameHook
     {
-        var list = _late;
-        var i = 0;
-        while (i < list.Count)
-        {
-            try
-            {
-                for (; i < list.Count; i++)
-                {
-                    var c = list[i];
-                    if (c.CanRun)
-                        c.RunLateUpdate();
-                }
-            }
-            catch (Exception e)
-            {
-                LogFailure(list[i], "late update", e);
-                i++;
-            }
-        }
+        static abstract string Moment { get; }
+
+        static abstract void Run(Component c);
     }
 
-    public void RunPhysicsSteps()
+    private struct UpdateHook : IFrameHook
     {
-        var list = _physics;
-        var i = 0;
-        while (i < list.Count)
-        {
-            try
-            {
-                for (; i < list.Count; i++)
-                {
-                    var c = list[i];
-                    if (c.CanRun)
-                        c.RunPhysicsStep();
-                }
-            }
-            catch (Exception e)
-            {
-                LogFailure(list[i], "physics step", e);
-                i++;
-            }
-        }
+        public static string Moment => "update";
+
+        public static void Run(Component c) => c.RunUpdate();
+    }
+
+    private struct LateUpdateHook : IFrameHook
+    {
+        public static string Moment => "late update";
+
+        public static void Run(Component c) => c.RunLateUpdate();
+    }
+
+    private struct PhysicsStepHook : IFrameHook
+    {
+        public static string Moment => "physics step";
+
+        public static void Run(Component c) => c.RunPhysicsStep();
     }
 
     public void DeliverAppPause(bool paused)

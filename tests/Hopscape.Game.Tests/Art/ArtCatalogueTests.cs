@@ -22,11 +22,60 @@ public class ArtCatalogueTests(ArtCatalogueFixture fixture) : IClassFixture<ArtC
             "slope_steep_down_top", "slope_steep_down_bottom", "slope_steep_down_fill",
             "brick", "bonus_0", "bonus_1", "bonus_2", "bonus_spent",
         ];
-        foreach (var t in tiles)
-            data.Add("tile/w1/" + t, 16, 16);
+        for (var w = 1; w <= 4; w++)
+        {
+            foreach (var t in tiles)
+                data.Add($"tile/w{w}/" + t, 16, 16);
+            foreach (var layer in new[] { "far", "mid", "near" })
+                data.Add($"bg/w{w}/" + layer, 512, 270);
+            foreach (var (kind, frames) in new (string, string[])[]
+                     {
+                         ("walker", ["walk_0", "walk_1", "squashed_0"]),
+                         ("beetle", ["walk_0", "walk_1", "squashed_0", "shell_0"]),
+                         ("snail", ["crawl_0", "crawl_1", "hide_0", "slide_0", "slide_1"]),
+                         ("shooter", ["idle_0", "idle_1", "shoot_0"]),
+                         ("hopper", ["crouch_0", "jump_0"]),
+                         ("flyer", ["flap_0", "flap_1", "flap_2"]),
+                         ("ghost", ["visible_0", "visible_1", "fade_0", "fade_1"]),
+                     })
+                foreach (var frame in frames)
+                    data.Add($"enemy/{kind}/w{w}/{frame}", 16, 16);
+            foreach (var (piece, width, height) in new[]
+                     {
+                         ("checkpoint_down", 16, 32), ("checkpoint_up", 16, 32), ("finish_pole", 16, 80),
+                         ("finish_flag_0", 16, 16), ("finish_flag_1", 16, 16), ("castle", 80, 80),
+                         ("gate_0", 16, 32), ("gate_1", 16, 32), ("gate_2", 16, 32),
+                         ("trampoline_rest", 16, 16), ("trampoline_sprung", 16, 16), ("crumble_0", 16, 16), ("crumble_1", 16, 16),
+                         ("falling_platform", 32, 16), ("moving_platform", 48, 16),
+                         ("water", 16, 16), ("water_top_0", 16, 16), ("water_top_1", 16, 16), ("wind_0", 16, 16), ("wind_1", 16, 16),
+                     })
+                data.Add($"object/w{w}/{piece}", width, height);
+            for (var piece = 0; piece < 4; piece++)
+                data.Add($"fx/debris_w{w}_{piece}", 8, 8);
+        }
         foreach (var d in new[] { "bush_small", "flowers_pink", "flowers_gold", "grass_tuft", "fence", "sign_right", "rock" })
             data.Add("deco/w1/" + d, 16, 16);
         data.Add("deco/w1/bush_large", 32, 16);
+        foreach (var d in new[] { "cactus", "dry_bush", "pot", "rock" })
+            data.Add("deco/w2/" + d, 16, 16);
+        data.Add("deco/w2/cactus_tall", 16, 32);
+        foreach (var d in new[] { "ice_crystals", "frost_bush", "snowman", "rock" })
+            data.Add("deco/w3/" + d, 16, 16);
+        data.Add("deco/w3/pine", 16, 32);
+        foreach (var d in new[] { "glow_rock", "crystals", "mushrooms", "railing" })
+            data.Add("deco/w4/" + d, 16, 16);
+        data.Add("deco/w4/torch", 16, 32);
+        for (var boss = 1; boss <= 5; boss++)
+            foreach (var frame in new[] { "idle_0", "idle_1", "hurt_0", "defeated_0" })
+                data.Add($"boss/{boss}/{frame}", boss <= 3 ? 32 : 48, boss <= 3 ? 32 : 48);
+        for (var id = 0; id <= 12; id++)
+            data.Add($"bullet/{id}", id >= 8 ? 16 : 8, id >= 8 ? 16 : 8);
+        data.Add("bullet/enemy", 8, 8);
+        for (var f = 0; f < 4; f++)
+            foreach (var fx in new[] { "hit_spark", "death_puff", "sparkle" })
+                data.Add($"fx/{fx}_{f}", 16, 16);
+        for (var f = 0; f < 3; f++)
+            data.Add($"fx/dust_{f}", 16, 8);
         foreach (var p in new[] { "coin_0", "coin_1", "coin_2", "coin_3", "star", "mushroom", "flower" })
             data.Add("pickup/" + p, 16, 16);
         foreach (var e in new[] { "walk_0", "walk_1", "squashed_0" })
@@ -41,8 +90,6 @@ public class ArtCatalogueTests(ArtCatalogueFixture fixture) : IClassFixture<ArtC
                      "jump", "fire", "star_filled", "star_empty", "close", "home", "replay", "next",
                  })
             data.Add("ui/icon/" + i, 16, 16);
-        foreach (var layer in new[] { "far", "mid", "near" })
-            data.Add("bg/w1/" + layer, 512, 270);
         return data;
     }
 

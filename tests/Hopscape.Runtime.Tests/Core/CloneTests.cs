@@ -89,6 +89,31 @@ public sealed class CloneTests : IDisposable
         Assert.Equal((1, 0), (copy.Clicks, walker.Clicks));
     }
 
+    public sealed class AddsHelperOnCreate : Component
+    {
+        protected override void OnCreated()
+        {
+            if (GetComponent<Helper>() == null)
+                AddComponent<Helper>();
+        }
+    }
+
+    public sealed class Helper : Component
+    {
+        public int Created;
+
+        protected override void OnCreated() => Created++;
+    }
+
+    [Fact]
+    public void A_component_that_adds_another_while_it_is_created_clones_cleanly()
+    {
+        var template = SceneObject.CreateTemplate("player");
+        template.AddComponent<AddsHelperOnCreate>();
+        var clone = SceneObject.Clone(template, Vector2.Zero);
+        Assert.Equal(1, Assert.Single(clone.GetComponents<Helper>()).Created);
+    }
+
     [Fact]
     public void A_clone_under_a_parent_joins_the_parents_scene_and_inactive_templates_clone_inactive()
     {

@@ -56,19 +56,52 @@ public sealed class ArtCatalogue
     {
         var clock = Stopwatch.StartNew();
 
-        var sprites = new AtlasBuilder("sprites");
-        CharacterArt.Bake(sprites, Cast.All);
-        MeadowTiles.Bake(sprites);
-        MeadowDecorations.Bake(sprites);
-        MeadowEnemies.Bake(sprites);
-        Pickups.Bake(sprites);
-        InterfaceArt.Bake(sprites);
+        // The groups are independent, so they bake side by side, each into its own atlas.
+        var jobs = new List<Task<SpriteAtlas>>
+        {
+            Task.Run(() =>
+            {
+                var sprites = new AtlasBuilder("sprites");
+                CharacterArt.Bake(sprites, Cast.All);
+                foreach (var world in Worlds.All)
+                    WorldTiles.Bake(sprites, world);
+                MeadowDecorations.Bake(sprites);
+                CanyonDecorations.Bake(sprites);
+                PeaksDecorations.Bake(sprites);
+                VolcanoDecorations.Bake(sprites);
+                Pickups.Bake(sprites);
+                InterfaceArt.Bake(sprites);
+                return sprites.Build();
+            }),
+            Task.Run(() =>
+            {
+                var actors = new AtlasBuilder("actors");
+                EnemyArt.Bake(actors, Worlds.All);
+                BossArt.Bake(actors);
+                Projectiles.Bake(actors);
+                Effects.Bake(actors, Worlds.All);
+                LevelObjects.Bake(actors, Worlds.All);
+                return actors.Build();
+            }),
+        };
+        // Backdrops are too wide to share pages with the small sprites; each world's three get a page of their own.
+        foreach (var (world, bake) in new (int, Action<AtlasBuilder>)[]
+                 {
+                     (1, MeadowBackdrops.Bake), (2, CanyonBackdrops.Bake), (3, PeaksBackdrops.Bake), (4, VolcanoBackdrops.Bake),
+                 })
+        {
+            jobs.Add(Task.Run(() =>
+            {
+                var backdrops = new AtlasBuilder($"backdrops-w{world}", maxPageSize: 1024);
+                bake(backdrops);
+                return backdrops.Build();
+            }));
+        }
+        var atlases = new SpriteAtlas[jobs.Count];
+        for (var i = 0; i < jobs.Count; i++)
+            atlases[i] = jobs[i].GetAwaiter().GetResult();
 
-        // Backdrops are too wide to share pages with the small sprites; they get their own.
-        var backdrops = new AtlasBuilder("backdrops", maxPageSize: 1024);
-        MeadowBackdrops.Bake(backdrops);
-
-        var catalogue = new ArtCatalogue([sprites.Build(), backdrops.Build()], clock.Elapsed);
+        var catalogue = new ArtCatalogue(atlases, clock.Elapsed);
         Log.Info($"[Art] baked {catalogue.Sprites.Count} sprites into {catalogue.Textures.Count} textures in {catalogue.BakeTime.TotalMilliseconds:0} ms");
         return catalogue;
     }

@@ -4,12 +4,12 @@ using Hopscape.Runtime.Rendering;
 namespace Hopscape.Game.Art;
 
 /// <summary>
-/// World 1, the grassy meadow: the ground pieces cut from little terrain maps, bricks, the
-/// bonus block and its spent look. Sprite names are "tile/w1/{piece}".
+/// The ground pieces cut from little terrain maps, bricks, the bonus block and its spent look,
+/// painted in each world's materials. Sprite names are "tile/w{world}/{piece}".
 /// </summary>
-public static class MeadowTiles
+public static class WorldTiles
 {
-    public const string Prefix = "tile/w1/";
+    public static string Prefix(int world) => $"tile/w{world}/";
 
     private static readonly TerrainMap Block = new(
         "......",
@@ -94,19 +94,20 @@ public static class MeadowTiles
 
     public const int BonusFrames = 3;
 
-    public static void Bake(AtlasBuilder atlas)
+    public static void Bake(AtlasBuilder atlas, WorldLook world)
     {
         var centre = new Vector2(0.5f, 0.5f);
+        var prefix = Prefix(world.Number);
         foreach (var (name, map, x, y, rocky) in Ground)
-            atlas.Add(Prefix + name, TerrainPainter.Paint(map, x, y, rocky), centre, ArtCatalogue.PixelsPerUnit);
-        atlas.Add(Prefix + "brick", Brick(), centre, ArtCatalogue.PixelsPerUnit);
+            atlas.Add(prefix + name, TerrainPainter.Paint(map, x, y, rocky, world.Terrain), centre, ArtCatalogue.PixelsPerUnit);
+        atlas.Add(prefix + "brick", Brick(world.Blocks), centre, ArtCatalogue.PixelsPerUnit);
         for (var f = 0; f < BonusFrames; f++)
-            atlas.Add($"{Prefix}bonus_{f}", Bonus(f), centre, ArtCatalogue.PixelsPerUnit);
-        atlas.Add(Prefix + "bonus_spent", SpentBonus(), centre, ArtCatalogue.PixelsPerUnit);
+            atlas.Add($"{prefix}bonus_{f}", Bonus(world.Blocks, f), centre, ArtCatalogue.PixelsPerUnit);
+        atlas.Add(prefix + "bonus_spent", SpentBonus(world.Blocks), centre, ArtCatalogue.PixelsPerUnit);
     }
 
     /// <summary>Two courses of bricks per 8 pixels, every other course offset by half a brick; mortar on the bottom and right so tiles butt together.</summary>
-    public static Image Brick()
+    public static Image Brick(BlockStyle b)
     {
         var img = new Image(16, 16);
         for (var y = 0; y < 16; y++)
@@ -117,31 +118,31 @@ public static class MeadowTiles
                 var by = y % 4;
                 Rgba32 c;
                 if (by == 3 || bx == 7)
-                    c = Swatch.Mortar;
+                    c = b.Mortar;
                 else if (by == 0 || bx == 0)
-                    c = Swatch.BrickLight;
+                    c = b.BrickLight;
                 else if (by == 2 && bx >= 5)
-                    c = Swatch.BrickDark;
+                    c = b.BrickDark;
                 else
-                    c = Swatch.Brick;
+                    c = b.Brick;
                 img.SetPixel(x, y, c);
             }
         return img;
     }
 
-    /// <summary>A riveted amber block with a teal gem whose glint travels across it over the frames.</summary>
-    public static Image Bonus(int frame)
+    /// <summary>A riveted block with a gem whose glint travels across it over the frames.</summary>
+    public static Image Bonus(BlockStyle b, int frame)
     {
-        var img = BevelBlock(Swatch.GoldLight, Swatch.Gold, Swatch.GoldDark, frame == 1 ? Swatch.GoldShine : Swatch.GoldLight);
-        Gem(img, frame);
+        var img = BevelBlock(b.FrameLight, b.Frame, b.FrameDark, frame == 1 ? b.FrameShine : b.FrameLight);
+        Gem(img, b, frame);
         return img;
     }
 
-    public static Image SpentBonus()
+    public static Image SpentBonus(BlockStyle b)
     {
-        var img = BevelBlock(Swatch.WoodLight, Swatch.Wood, Swatch.WoodDark, Swatch.WoodLight);
+        var img = BevelBlock(b.SpentLight, b.Spent, b.SpentDark, b.SpentLight);
         // The empty socket where the gem sat.
-        Paint.Polygon(img, Swatch.WoodDark, (8, 4), (12, 8), (8, 12), (4, 8));
+        Paint.Polygon(img, b.SpentDark, (8, 4), (12, 8), (8, 12), (4, 8));
         Paint.Polygon(img, Swatch.Outline, (8, 5.5f), (10.5f, 8), (8, 10.5f), (5.5f, 8));
         return img;
     }
@@ -163,12 +164,12 @@ public static class MeadowTiles
         return img;
     }
 
-    private static void Gem(Image img, int frame)
+    private static void Gem(Image img, BlockStyle b, int frame)
     {
         Paint.Polygon(img, Swatch.Outline, (8, 3), (13, 8), (8, 13), (3, 8));
-        Paint.Polygon(img, Swatch.Teal, (8, 4.2f), (11.8f, 8), (8, 11.8f), (4.2f, 8));
-        Paint.Polygon(img, Swatch.TealDark, (8, 8), (11.8f, 8), (8, 11.8f));
-        Paint.Polygon(img, Swatch.TealLight, (8, 4.2f), (8, 8), (4.2f, 8));
+        Paint.Polygon(img, b.Gem, (8, 4.2f), (11.8f, 8), (8, 11.8f), (4.2f, 8));
+        Paint.Polygon(img, b.GemDark, (8, 8), (11.8f, 8), (8, 11.8f));
+        Paint.Polygon(img, b.GemLight, (8, 4.2f), (8, 8), (4.2f, 8));
         var (gx, gy) = frame switch { 0 => (6, 6), 1 => (7, 7), _ => (9, 9) };
         img.SetPixel(gx, gy, Swatch.White);
         if (frame == 1)

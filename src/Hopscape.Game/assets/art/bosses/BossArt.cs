@@ -1,0 +1,99 @@
+using System.Numerics;
+using Hopscape.Runtime.Rendering;
+
+namespace Hopscape.Game.Art;
+
+/// <summary>
+/// The five bosses, each with its own silhouette and colours: "boss/{n}/{animation}_{frame}"
+/// for n 1 to 5, animations idle 0–1, hurt 0 and defeated 0, centre pivot, facing right.
+/// 1 a horned beetle king, 2 a sand scorpion, 3 a frost crab (32x32); 4 a magma golem and
+/// 5 a winged storm eye (48x48).
+/// </summary>
+public static partial class BossArt
+{
+    public const int Count = 5;
+
+    public static readonly (string Name, int Frames)[] Animations = [("idle", 2), ("hurt", 1), ("defeated", 1)];
+
+    public static int SizeOf(int boss) => boss <= 3 ? 32 : 48;
+
+    public static string SpriteName(int boss, string animation, int frame) => $"boss/{boss}/{animation}_{frame}";
+
+    /// <summary>What a frame shows: the step of the idle cycle, eyes squeezed in pain, or knocked out.</summary>
+    private readonly record struct Pose(int Frame, bool Hurt, bool Dead);
+
+    public static void Bake(AtlasBuilder atlas)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        for (var boss = 1; boss <= Count; boss++)
+            foreach (var (animation, frames) in Animations)
+                for (var f = 0; f < frames; f++)
+                    atlas.Add(SpriteName(boss, animation, f), Draw(boss, animation, f), centre, ArtCatalogue.PixelsPerUnit);
+    }
+
+    public static Image Draw(int boss, string animation, int frame)
+    {
+        var pose = new Pose(animation == "idle" ? frame : 0, animation == "hurt", animation == "defeated");
+        var img = boss switch
+        {
+            1 => BeetleKing(pose),
+            2 => Scorpion(pose),
+            3 => FrostCrab(pose),
+            4 => MagmaGolem(pose),
+            5 => StormEye(pose),
+            _ => throw new ArgumentOutOfRangeException(nameof(boss), boss, "bosses are numbered 1 to 5"),
+        };
+        Paint.Outline(img, Swatch.Outline);
+        if (pose.Hurt)
+            Tint(img, Rgba32.FromHex("#ffe0e0"), 0.45f);
+        return pose.Dead ? UpsideDown(img) : img;
+    }
+
+    /// <summary>An eye looking right; squeezed to a chevron when hurt, a cross when knocked out.</summary>
+    private static void Eye(Image img, int x, int y, int size, Pose pose, Rgba32 white)
+    {
+        if (pose.Dead)
+        {
+            Paint.Line(img, x, y, x + size, y + size, 1, Swatch.Outline);
+            Paint.Line(img, x + size, y, x, y + size, 1, Swatch.Outline);
+            return;
+        }
+        if (pose.Hurt)
+        {
+            Paint.Line(img, x, y, x + size, y + size / 2f, 1, Swatch.Outline);
+            Paint.Line(img, x + size, y + size / 2f, x, y + size, 1, Swatch.Outline);
+            return;
+        }
+        Paint.Rect(img, x, y, size + 1, size + 1, white);
+        Paint.Rect(img, x + size / 2 + 1, y + size / 4, (size + 1) / 2, (size + 1) * 3 / 4, Swatch.Outline);
+    }
+
+    private static void Ball(Image img, float cx, float cy, float rx, float ry, Rgba32 light, Rgba32 mid, Rgba32 dark)
+    {
+        Paint.Ellipse(img, cx, cy, rx, ry, dark);
+        Paint.Ellipse(img, cx - 0.8f, cy - 1f, rx - 1.6f, ry - 1.6f, mid);
+        Paint.Ellipse(img, cx - rx * 0.4f, cy - ry * 0.45f, rx * 0.28f, ry * 0.2f, light);
+    }
+
+    private static void Tint(Image img, Rgba32 towards, float amount)
+    {
+        for (var y = 0; y < img.Height; y++)
+            for (var x = 0; x < img.Width; x++)
+            {
+                var c = img.GetPixel(x, y);
+                if (c.A != 0 && c != Swatch.Outline)
+                    img.SetPixel(x, y, c.Mix(towards, amount));
+            }
+    }
+
+    /// <summary>Knocked over: turned upside down and dropped to the bottom of the picture.</summary>
+    private static Image UpsideDown(Image img)
+    {
+        var bounds = img.OpaqueBounds();
+        var result = new Image(img.Width, img.Height);
+        for (var y = bounds.Y; y < bounds.Bottom; y++)
+            for (var x = 0; x < img.Width; x++)
+                result.SetPixel(x, img.Height - 1 - y + bounds.Y, img.GetPixel(x, y));
+        return result;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Hopscape.Game.Host.Runner;
+
+public enum ReplayEventKind
+{
+    KeyDown,
+    KeyUp,
+    Click,
+}
