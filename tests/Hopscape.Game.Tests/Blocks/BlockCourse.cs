@@ -73,6 +73,45 @@ internal sealed class BlockCourse : IDisposable
         return obj;
     }
 
+    /// <summary>A template of a pickup: a 1 x 1 trigger and the pickup's component.</summary>
+    public static SceneObject Pickup<T>(string name) where T : Component, new()
+    {
+        var template = SceneObject.CreateTemplate(name);
+        template.AddComponent<BoxCollider>().IsTrigger = true;
+        template.AddComponent<T>();
+        return template;
+    }
+
+    /// <summary>
+    /// A template of the walking mushroom: a trigger one unit high around its origin (so, raised a
+    /// block's height above a block, it stands on it) and a controller.
+    /// </summary>
+    public static SceneObject MushroomTemplate(float speed = 3f, bool goesRight = true, bool avoidFalling = false)
+    {
+        var template = SceneObject.CreateTemplate("mushroom");
+        var box = template.AddComponent<BoxCollider>();
+        box.Size = new Vector2(0.9f, 1f);
+        box.IsTrigger = true;
+        template.AddComponent<CharacterController2D>().PlatformMask = LayerMask.Of(Layers.Platforms);
+        var mushroom = template.AddComponent<Mushroom>();
+        mushroom.Speed = speed;
+        mushroom.GoesRightInitially = goesRight;
+        mushroom.AvoidFalling = avoidFalling;
+        return mushroom.SceneObject;
+    }
+
+    /// <summary>Every live, active object of that name.</summary>
+    public static List<SceneObject> Live(string name)
+    {
+        var found = new List<SceneObject>();
+        foreach (var o in Engine.Current.Objects)
+        {
+            if (o.IsAlive && o.ActiveInHierarchy && o.Name == name)
+                found.Add(o);
+        }
+        return found;
+    }
+
     /// <summary>A body on the given layer whose bottom edge is at <paramref name="feet"/>.</summary>
     public static CharacterController2D Body(Vector2 feet, int layer = Layers.Player, string tag = "Player", string name = "body")
     {
