@@ -59,16 +59,16 @@ internal sealed class BlockCourse : IDisposable
 
     /// <summary>
     /// A piece that reacts to touches: a trigger of the given size on its own object, which
-    /// movers pass through, around a solid 1-unit-high box of the same width on a child.
+    /// movers pass through, around a smaller solid box on a child.
     /// </summary>
-    public static SceneObject Trigger(Vector2 center, Vector2 size, string name)
+    public static SceneObject Trigger(Vector2 center, Vector2 size, Vector2 solidSize, string name)
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = center;
         var trigger = obj.AddComponent<BoxCollider>();
         trigger.Size = size;
         trigger.IsTrigger = true;
-        var solid = Box(center, new Vector2(size.X, MathF.Min(size.Y, 1f)), name + " solid");
+        var solid = Box(center, solidSize, name + " solid");
         solid.Transform.SetParent(obj.Transform, keepWorld: true);
         return obj;
     }
