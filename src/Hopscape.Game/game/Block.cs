@@ -50,7 +50,6 @@ public sealed class Block : Component
     private const float ItemRiseTime = 0.15f;
     private const float MushroomRiseTime = 0.05f;
     private const float BreakDelay = 0.15f;
-    private const string ContactDamageTypeName = "GiveDamageToPlayer";
 
     private static readonly WaitSeconds BounceWait = new(BounceTime);
     private static readonly WaitSeconds CoinLifetimeWait = new(CoinLifetime);
@@ -224,21 +223,8 @@ public sealed class Block : Component
     private void KillEnemyAbove(Vector2 position)
     {
         var hit = Physics.Raycast(position, Vector2.UnitY, EnemyProbeLength, _enemyMask);
-        if (!hit)
-            return;
-        // The walking enemies' contact-damage component is reached by its type name: only it is
-        // killed this way (a snail, which has a Die of its own, is not), and the blocks need no
-        // link to the enemies' code.
-        var components = hit.Collider!.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var type = components[i].GetType();
-            if (type.Name == ContactDamageTypeName)
-            {
-                type.GetMethod("Die", Type.EmptyTypes)?.Invoke(components[i], null);
-                return;
-            }
-        }
+        if (hit)
+            hit.Collider!.GetComponent<GiveDamageToPlayer>()?.Die();
     }
 
     private void Bounce(Vector2 position)

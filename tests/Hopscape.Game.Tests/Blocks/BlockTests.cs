@@ -268,6 +268,8 @@ public sealed class BlockTests : IDisposable
     {
         var brick = Build(BLOCK_TYPE.DESTROYABLE_BLOCK, ITEM_GENERATE_TYPE.NONE, look: BLOCK_SPRITE_TYPE.TYPE_0);
         var coinBrick = Build(BLOCK_TYPE.DESTROYABLE_BLOCK, ITEM_GENERATE_TYPE.COIN, hits: 1, at: new Vector2(10, 3));
+        var onTop = Walker(new Vector2(0, At.Y + 0.5f));
+        var onCoinBrick = Walker(new Vector2(10, At.Y + 0.5f));
         var player = Player();
         _course.Step(2);
         player.controller.SetVerticalForce(10f);
@@ -277,6 +279,8 @@ public sealed class BlockTests : IDisposable
         var shatter = Assert.Single(Live("shatter0"));
         Assert.Equal(At + new Vector2(0, 2.5f), shatter.Transform.Position);
         Assert.False(brick.GetComponent<SpriteRenderer>()!.Enabled);
+        Assert.False(onTop.ActiveSelf);
+        Assert.Equal(1, _course.Played(SoundNames.Kill));
         _course.StepSeconds(0.12f);
         Assert.True(brick.IsAlive);
         _course.StepSeconds(0.05f);
@@ -289,5 +293,16 @@ public sealed class BlockTests : IDisposable
         Assert.Same(SpentLooks[1], coinBrick.GetComponent<SpriteRenderer>()!.Sprite);
         Assert.True(coinBrick.IsAlive);
         Assert.Equal(new Vector2(10, 3), coinBrick.Transform.Position);
+        // Only a brick that breaks kills what stands on it.
+        Assert.True(onCoinBrick.ActiveSelf);
+        Assert.Equal(1, _course.Played(SoundNames.Kill));
+    }
+
+    /// <summary>An enemy that hurts by contact, its feet at <paramref name="feet"/>.</summary>
+    private static SceneObject Walker(Vector2 feet)
+    {
+        var walker = Body(feet, Layers.Enemies, tag: "Enemy", name: "walker");
+        walker.AddComponent<GiveDamageToPlayer>();
+        return walker.SceneObject;
     }
 }
