@@ -59,18 +59,57 @@ internal sealed class BlockCourse : IDisposable
 
     /// <summary>
     /// A piece that reacts to touches: a trigger of the given size on its own object, which
-    /// movers pass through, around a solid 1-unit-high box of the same width on a child.
+    /// movers pass through, around a smaller solid box on a child.
     /// </summary>
-    public static SceneObject Trigger(Vector2 center, Vector2 size, string name)
+    public static SceneObject Trigger(Vector2 center, Vector2 size, Vector2 solidSize, string name)
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = center;
         var trigger = obj.AddComponent<BoxCollider>();
         trigger.Size = size;
         trigger.IsTrigger = true;
-        var solid = Box(center, new Vector2(size.X, MathF.Min(size.Y, 1f)), name + " solid");
+        var solid = Box(center, solidSize, name + " solid");
         solid.Transform.SetParent(obj.Transform, keepWorld: true);
         return obj;
+    }
+
+    /// <summary>A template of a pickup: a 1 x 1 trigger and the pickup's component.</summary>
+    public static SceneObject Pickup<T>(string name) where T : Component, new()
+    {
+        var template = SceneObject.CreateTemplate(name);
+        template.AddComponent<BoxCollider>().IsTrigger = true;
+        template.AddComponent<T>();
+        return template;
+    }
+
+    /// <summary>
+    /// A template of the walking mushroom: a trigger one unit high around its origin (so, raised a
+    /// block's height above a block, it stands on it) and a controller.
+    /// </summary>
+    public static SceneObject MushroomTemplate(float speed = 3f, bool goesRight = true, bool avoidFalling = false)
+    {
+        var template = SceneObject.CreateTemplate("mushroom");
+        var box = template.AddComponent<BoxCollider>();
+        box.Size = new Vector2(0.9f, 1f);
+        box.IsTrigger = true;
+        template.AddComponent<CharacterController2D>().PlatformMask = LayerMask.Of(Layers.Platforms);
+        var mushroom = template.AddComponent<Mushroom>();
+        mushroom.Speed = speed;
+        mushroom.GoesRightInitially = goesRight;
+        mushroom.AvoidFalling = avoidFalling;
+        return mushroom.SceneObject;
+    }
+
+    /// <summary>Every live, active object of that name.</summary>
+    public static List<SceneObject> Live(string name)
+    {
+        var found = new List<SceneObject>();
+        foreach (var o in Engine.Current.Objects)
+        {
+            if (o.IsAlive && o.ActiveInHierarchy && o.Name == name)
+                found.Add(o);
+        }
+        return found;
     }
 
     /// <summary>A body on the given layer whose bottom edge is at <paramref name="feet"/>.</summary>

@@ -24,7 +24,7 @@ public sealed class FloorPieceTests : IDisposable
     /// </summary>
     private static (StandBlock Block, SpriteRenderer Renderer) Crumbling(float timeToBreak)
     {
-        var obj = Trigger(new Vector2(0, -0.5f), new Vector2(1.1f, 1.1f), "stand block");
+        var obj = Trigger(new Vector2(0, -0.5f), new Vector2(1.1f, 1.1f), Vector2.One, "stand block");
         obj.Tag = "RespawnObj";
         var renderer = obj.AddComponent<SpriteRenderer>();
         renderer.Sprite = Frames[0];
@@ -92,7 +92,7 @@ public sealed class FloorPieceTests : IDisposable
 
     private static FallDown Falling(Vector2 position, float speed, float rotation = 0)
     {
-        var obj = Trigger(position, new Vector2(3, 0.7f), "falling platform");
+        var obj = Trigger(position, new Vector2(3, 0.7f), new Vector2(3, 0.5f), "falling platform");
         obj.Transform.Rotation = rotation;
         var fall = obj.AddComponent<FallDown>();
         fall.speedFall = speed;
