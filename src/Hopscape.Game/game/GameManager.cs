@@ -1,3 +1,4 @@
+using Hopscape.Game.Screens;
 using Hopscape.Runtime;
 
 namespace Hopscape.Game.Core;
@@ -20,7 +21,7 @@ public sealed class GameManager : Component
 
     public static Component? _background;
 
-    public static Component? _UIManager;
+    public static UIManager? _UIManager;
 
     public static bool _characterPlay = true;
 
