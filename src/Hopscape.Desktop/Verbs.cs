@@ -1,5 +1,7 @@
 using Hopscape.Game.Assets.Audio;
+using Hopscape.Game.Core;
 using Hopscape.Game.Data;
+using Hopscape.Game.Host;
 using Hopscape.Game.Host.Runner;
 
 namespace Hopscape.Desktop;
@@ -12,9 +14,11 @@ internal static class Verbs
 {
     public const string Usage = """
                hopscape run --headless [options]   (hopscape run --help lists them)
+               hopscape check-map FILE...
                hopscape export-audio DIR
                hopscape save inspect [FILE]
                hopscape prefs dump [--data-dir DIR]
+          check-map FILE...  report, with line numbers, whatever the level loader cannot take
           export-audio DIR   write every sound effect and music loop as a WAV file into DIR
           save inspect       print a save file as JSON (default: the player's own)
           prefs dump         print every stored preference with its type and value
@@ -31,6 +35,9 @@ internal static class Verbs
             case "run":
                 exitCode = HeadlessRunner.Run([.. args.Skip(1)], stdout, stderr, registerScenes);
                 return true;
+            case "check-map":
+                exitCode = CheckMap(args, stdout, stderr);
+                return true;
             case "export-audio":
                 exitCode = ExportAudio(args, stdout, stderr);
                 return true;
@@ -43,6 +50,13 @@ internal static class Verbs
             default:
                 return false;
         }
+    }
+
+    private static int CheckMap(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        // The templates the maps name are registered by the game's resources, so boot them headless.
+        using var host = GameHost.Create(registerScenes: static () => { });
+        return MapChecker.Run([.. args.Skip(1)], static name => Runtime.Resources.Contains(name), stdout, stderr);
     }
 
     private static int ExportAudio(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)

@@ -113,6 +113,7 @@ public sealed class CameraController : Component
         box.Size = new Vector2(2 * aspect * orthographicSize, BoundsHeight);
         CameraBounds = box.Bounds;
         Instance = this;
+        GameManager._camera = this;
     }
 
     protected override void OnFirstFrame()
@@ -145,6 +146,8 @@ public sealed class CameraController : Component
     {
         if (Instance == this)
             Instance = null;
+        if (GameManager._camera == this)
+            GameManager._camera = null;
     }
 
     private static Transform? FindTarget() => SceneObject.FindWithTag(PlayerTag)?.Transform;

@@ -1,5 +1,6 @@
 using Hopscape.Game.Screens;
 using Hopscape.Runtime;
+using Hopscape.Runtime.Storage;
 
 namespace Hopscape.Game.Core;
 
@@ -17,9 +18,9 @@ public sealed class GameManager : Component
 
     public static bool isGameOver;
 
-    public static Component? _camera;
+    public static CameraController? _camera;
 
-    public static Component? _background;
+    public static BackgroundManager? _background;
 
     public static UIManager? _UIManager;
 
@@ -28,6 +29,14 @@ public sealed class GameManager : Component
     public static bool _selectLevel;
 
     public static bool _isFirstOpen = true;
+
+    /// <summary>A level attempt starts with the saved coin balance and one life.</summary>
+    protected override void OnFirstFrame()
+    {
+        isGameOver = false;
+        _gotCoin = Prefs.GetInt(ProgressKeys.Coin, 0);
+        _heart = 1;
+    }
 
     /// <summary>Back to the values of a fresh process; the host calls it between boots.</summary>
     public static void ResetState()

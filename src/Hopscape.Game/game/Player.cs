@@ -118,20 +118,11 @@ public class Player : Component, ITakeDamage
     private Collider? _collider;
     private readonly List<SpriteRenderer> _renderers = [];
 
-    /// <summary>
-    /// Raised when damage has taken the last of the player's health. The level manager answers
-    /// it by running its kill routine.
-    /// </summary>
-    public static event Action<Player>? LethallyHurt;
-
     public bool IsDead { get; private set; }
 
     public int Health { get; private set; }
 
     public CharacterShoot? CharacterShoot => characterShoot;
-
-    /// <summary>Forgets every handler; the host calls it between boots.</summary>
-    public static void ResetState() => LethallyHurt = null;
 
     protected override void OnCreated()
     {
@@ -431,8 +422,8 @@ public class Player : Component, ITakeDamage
             StartRoutine(CommonImage.Flicker(renderer, HurtColor, 0.05f, HurtProtectionSeconds));
 
         Health -= damage;
-        if (Health <= 0)
-            LethallyHurt?.Invoke(this);
+        if (Health <= 0 && LevelManager.Instance is { } level)
+            StartRoutine(level.KillPlayerCo());
     }
 
     private IEnumerator IERestoreHurtLayers()

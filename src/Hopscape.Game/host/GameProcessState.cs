@@ -20,7 +20,8 @@ public static class GameProcessState
         FirebaseManager.ResetState();
         AudioManager.ResetForNewProcessState();
         GameManager.ResetState();
-        Player.ResetState();
+        LevelManager.ResetForNewProcessState();
+        LevelLoader._instance = null;
         CameraController.ResetForNewProcessState();
     }
 }

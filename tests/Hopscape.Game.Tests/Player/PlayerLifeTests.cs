@@ -36,17 +36,24 @@ public sealed class PlayerLifeTests : PlayerScene
     public void Damage_takes_health_and_asks_for_the_kill_when_none_is_left(int[] hits, int health, int kills)
     {
         var player = Build(Vector2.Zero);
-        var asked = 0;
-        Core.Player.LethallyHurt += p =>
-        {
-            Assert.Same(player, p);
-            asked++;
-        };
+        var level = new SceneObject("LevelManager").AddComponent<CountingLevelManager>();
         Step();
         foreach (var damage in hits)
             player.TakeDamage(damage, _enemy);
         Assert.Equal(health, player.Health);
-        Assert.Equal(kills, asked);
+        Assert.Equal(kills, level.KillsAsked);
+    }
+
+    /// <summary>Counts the kill routines the player starts instead of running them.</summary>
+    private sealed class CountingLevelManager : LevelManager
+    {
+        public int KillsAsked { get; private set; }
+
+        public override System.Collections.IEnumerator KillPlayerCo()
+        {
+            KillsAsked++;
+            yield break;
+        }
     }
 
     [Fact]

@@ -70,7 +70,6 @@ internal static class PlayerRig
         magnet.Transform.SetParent(obj.Transform, keepWorld: false);
 
         var player = obj.AddComponent<Core.Player>();
-        // The template brings its own source: a clone cannot yet take a component added while it is being created.
         player.audioSource = obj.AddComponent<AudioSource>();
         player.Animator = animator;
         player.magnet = magnet;

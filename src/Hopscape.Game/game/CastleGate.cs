@@ -1,0 +1,30 @@
+using System.Collections;
+using Hopscape.Runtime;
+using Hopscape.Runtime.Animation;
+using Hopscape.Runtime.Physics;
+
+namespace Hopscape.Game.Core;
+
+/// <summary>The castle's gate closes behind whatever walks in; for the player the level is cleared a second later.</summary>
+public sealed class CastleGate : Component
+{
+    private static readonly int CloseId = Animator.StringToHash("Close");
+    private static readonly WaitSeconds ClearDelay = new(1f);
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        GetComponent<Animator>()?.SetTrigger(CloseId);
+        var player = other.SceneObject.GetComponent<Player>();
+        if (player == null)
+            return;
+        player.FinishLevel();
+        StartRoutine(ClearLevel());
+    }
+
+    private static IEnumerator ClearLevel()
+    {
+        yield return ClearDelay;
+        (GameManager._UIManager as ILevelFlow)?.HandleLevelClear();
+        AudioManager.Instance?.PlayFinishLevel();
+    }
+}
