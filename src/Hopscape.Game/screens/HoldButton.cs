@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hopscape.Runtime;
 using Hopscape.Runtime.UI;
 
 namespace Hopscape.Game.Screens;
@@ -38,7 +39,7 @@ public sealed class HoldButton : Selectable
 
     protected override void OnUpdate()
     {
-        if (_held && SceneObject.Engine.UI.PressedSelectable != this)
+        if (_held && Engine.Current.UI.PressedSelectable != this)
             Let();
     }
 
