@@ -131,9 +131,10 @@ public sealed partial class UIManager
     /// <summary>Three stars with half the time or more left, two with three tenths or more, otherwise one.</summary>
     public static int Stars(float timeLeft, float timeMax)
     {
-        if (timeLeft >= 0.5f * timeMax)
+        // Scaled up to whole factors: 0.3 has no exact float, and 0.3 × 100 comes out above 30.
+        if (2f * timeLeft >= timeMax)
             return 3;
-        if (timeLeft >= 0.3f * timeMax)
+        if (10f * timeLeft >= 3f * timeMax)
             return 2;
         return 1;
     }
