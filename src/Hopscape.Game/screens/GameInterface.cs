@@ -58,6 +58,7 @@ public static class GameInterface
         readyAnim.timeDelayOut = 1f;
         FullLabel(ready.RectTransform!, "Text", "READY!", 72, Ink);
         ready.SetActive(true);
+        ui.readyPanel = ready;
 
         var mask = SceneObject.CreateUI(nameof(UIManager.maskPanel), rootRect);
         mask.AddComponent<Panel>();
