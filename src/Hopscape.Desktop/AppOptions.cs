@@ -11,6 +11,8 @@ public sealed record AppOptions
 
     public bool Showcase { get; init; }
 
+    public bool Sandbox { get; init; }
+
     /// <summary>Save what the window shows to this file after <see cref="Frames"/> frames, then exit.</summary>
     public string? ScreenshotPath { get; init; }
 

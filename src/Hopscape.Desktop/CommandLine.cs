@@ -8,8 +8,9 @@ public static class CommandLine
     public const int UsageExitCode = 2;
 
     public const string Usage = """
-        usage: hopscape [--showcase] [--screenshot FILE] [--frames N] [--no-pacing]
+        usage: hopscape [--sandbox | --showcase] [--screenshot FILE] [--frames N] [--no-pacing]
                hopscape --bench-render [--sprites N] [--frames N]
+          --sandbox          open the practice course (the first scene, for now)
           --showcase         open the showcase scene (art, animation, UI, sounds) instead of the game
           --screenshot FILE  save a PNG of the window after the last frame and exit
           --frames N         run N frames, then exit (60 with --screenshot, 600 with --bench-render)
@@ -32,6 +33,9 @@ public static class CommandLine
                     break;
                 case "--showcase":
                     options = options with { Showcase = true };
+                    break;
+                case "--sandbox":
+                    options = options with { Sandbox = true };
                     break;
                 case "--no-pacing":
                     options = options with { Pacing = false };
@@ -56,6 +60,8 @@ public static class CommandLine
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown flag '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)");
             }
         }
+        if (options.Sandbox && options.Showcase)
+            throw new CommandLineException("--sandbox and --showcase open different scenes; choose one");
         if (spritesGiven && !options.BenchRender)
             throw new CommandLineException("--sprites only goes with --bench-render");
         if (options.Frames == null && options.ScreenshotPath != null)

@@ -1,5 +1,4 @@
 using Hopscape.Desktop.Bench;
-using Hopscape.Desktop.Scenes;
 using Hopscape.Game.Host;
 using Hopscape.Game.Scenes;
 using Hopscape.Runtime;
@@ -33,17 +32,12 @@ public static class Program
 
         using var host = GameHost.Create(dataFolder: DataFolders.EnsureUserDataFolder(), registerScenes: RegisterScenes);
         using var app = new WindowApp(options, host.Engine);
-        host.Boot(options.Showcase ? ShowcaseScene.Name : null);
+        host.Boot(options.Showcase ? ShowcaseScene.Name : options.Sandbox ? SandboxScene.Name : null);
         if (options.BenchRender)
             RenderCrowd.Spawn(options.BenchSprites);
         return app.Run();
     }
 
-    /// <summary>The window's own test scene comes first, so a plain start opens it; the game's scenes follow.</summary>
-    internal static void RegisterScenes()
-    {
-        TestScene.Register();
-        GameScenes.RegisterAll();
-    }
+    internal static void RegisterScenes() => GameScenes.RegisterAll();
 
 }

@@ -27,9 +27,6 @@ public sealed class BackgroundManager : Component
     public Sprite[] back3 = [];
     public Sprite[] back4 = [];
 
-    /// <summary>Hands out the number of the level being played; without it the first world is shown.</summary>
-    public static Func<int>? LevelSource { get; set; }
-
     /// <summary>The world whose art shows in a level: ceil(level / 15).</summary>
     public static int WorldOf(int level) => (int)MathF.Ceiling(level / (float)LevelsPerWorld);
 
@@ -58,9 +55,13 @@ public sealed class BackgroundManager : Component
         _ => back1,
     };
 
+    protected override void OnCreated() => GameManager._background = this;
+
     protected override void OnFirstFrame()
     {
-        var set = SetFor(WorldOf(LevelSource?.Invoke() ?? 1));
+        // Without a level loader (a scene built by hand) the first world shows.
+        var loader = LevelLoader._instance;
+        var set = SetFor(WorldOf(loader != null && loader.IsAlive ? loader.currentLevel : 1));
         Dress(layerBg, set, 0);
         Dress(layerBg1, set, 1);
         Dress(layerBg2, set, 2);
@@ -95,5 +96,11 @@ public sealed class BackgroundManager : Component
             set[i] = sprite;
         }
         return set;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (GameManager._background == this)
+            GameManager._background = null;
     }
 }

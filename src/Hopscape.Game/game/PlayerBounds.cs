@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Graphics;
@@ -26,13 +25,8 @@ public class PlayerBounds : Component
     public BoundsBehavior Right;
 
     private Bounds _bounds;
+    private Player? _player;
     private BoxCollider? _boxCollider;
-
-    /// <summary>Hands out the level manager's kill routine, which the bounds start themselves.</summary>
-    public static Func<IEnumerator>? KillRoutine { get; set; }
-
-    /// <summary>Tells whether the player is dead; a dead player is not held by the bounds.</summary>
-    public static Func<bool>? PlayerIsDead { get; set; }
 
     /// <summary>The box measured against; copied from the camera bounds on the first frame.</summary>
     public Bounds LevelBounds => _bounds;
@@ -42,9 +36,9 @@ public class PlayerBounds : Component
     {
         if (behavior == BoundsBehavior.Kill)
         {
-            var routine = KillRoutine?.Invoke();
-            if (routine != null)
-                StartRoutine(routine);
+            var level = LevelManager.Instance;
+            if (level != null && level.IsAlive)
+                StartRoutine(level.KillPlayerCo());
         }
         if (behavior is BoundsBehavior.Kill or BoundsBehavior.Constrain)
             Transform.Position = constrainedPosition;
@@ -52,6 +46,7 @@ public class PlayerBounds : Component
 
     protected override void OnFirstFrame()
     {
+        _player = GetComponent<Player>();
         _boxCollider = GetComponent<BoxCollider>();
         var camera = CameraController.Instance;
         if (camera != null && camera.IsAlive)
@@ -60,7 +55,7 @@ public class PlayerBounds : Component
 
     protected override void OnUpdate()
     {
-        if (PlayerIsDead?.Invoke() == true)
+        if (_player != null && _player.IsDead)
             return;
         if (_bounds.Size == Vector2.Zero)
             return;

@@ -17,5 +17,6 @@ public static class GameResources
         });
         Resources.RegisterFactory(AudioManager.ResourceName, static () => AudioManager.CreateTemplate());
         BulletTemplates.RegisterAll();
+        CharacterTemplates.RegisterAll();
     }
 }

@@ -20,7 +20,7 @@ public static class ShowcaseScene
 
     private static void Build(Scene scene)
     {
-        var art = ArtCatalogue.Bake();
+        var art = ArtCatalogue.Shared;
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera2D.MainCameraTag };
         cameraObject.Transform.Position = new Vector2(15.5f, 8.75f);

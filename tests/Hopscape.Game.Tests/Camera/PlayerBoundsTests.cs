@@ -3,6 +3,7 @@ using System.Numerics;
 using Hopscape.Game.Core;
 using Hopscape.Runtime;
 using static Hopscape.Game.Core.PlayerBounds.BoundsBehavior;
+using Hopscape.Game.Tests.Player;
 using static Hopscape.Game.Tests.Camera.CameraScene;
 
 namespace Hopscape.Game.Tests.Camera;
@@ -21,21 +22,13 @@ public sealed class PlayerBoundsTests : IDisposable
     private const float H = 0.9f;
 
     private readonly Engine _engine = Engine.CreateHeadless();
-    private int _kills;
-    private bool _dead;
+    private readonly CountingLevel _level;
 
-    public PlayerBoundsTests()
-    {
-        PlayerBounds.KillRoutine = KillRoutine;
-        PlayerBounds.PlayerIsDead = () => _dead;
-    }
+    public PlayerBoundsTests() => _level = new SceneObject("LevelManager").AddComponent<CountingLevel>();
 
-    public void Dispose()
-    {
-        PlayerBounds.KillRoutine = null;
-        PlayerBounds.PlayerIsDead = null;
-        _engine.Dispose();
-    }
+    public void Dispose() => _engine.Dispose();
+
+    private int Kills => _level.Kills;
 
     public static TheoryData<string, Vector2, PlayerBounds.BoundsBehavior, Vector2, int> Crossings => new()
     {
@@ -65,7 +58,7 @@ public sealed class PlayerBoundsTests : IDisposable
         }
         _engine.Step();
         AssertNear(expected, bounds.Transform.Position);
-        Assert.Equal(kills, _kills);
+        Assert.Equal(kills, Kills);
     }
 
     [Fact]
@@ -75,7 +68,7 @@ public sealed class PlayerBoundsTests : IDisposable
         var bounds = Bounded(new Vector2(10, 5), Kill);
         _engine.Step(5);
         Assert.Equal(new Vector2(10, 5), bounds.Transform.Position);
-        Assert.Equal(0, _kills);
+        Assert.Equal(0, Kills);
     }
 
     [Fact]
@@ -101,14 +94,28 @@ public sealed class PlayerBoundsTests : IDisposable
         LevelCamera();
         var bounds = Bounded(new Vector2(10, -10), Kill);
         _engine.Step();
-        Assert.Equal(1, _kills);
+        Assert.Equal(1, Kills);
         Assert.Equal(BoxBottom + H, bounds.Transform.Position.Y, 4);
+    }
 
-        // Once the kill has made the player dead, the bounds leave it alone.
-        bounds.Transform.Position = new Vector2(10, -20);
-        _engine.Step(10);
-        Assert.Equal(1, _kills);
-        Assert.Equal(-20f, bounds.Transform.Position.Y);
+    [Fact]
+    public void A_player_killed_by_the_bottom_edge_is_left_to_fall_once_dead()
+    {
+        new SceneObject("GameManager").AddComponent<GameManager>();
+        var player = PlayerRig.Build(new Vector2(10, -8));
+        _level.SceneObject.Destroy();
+        _engine.Step();
+        var level = new SceneObject("LevelManager").AddComponent<CountingLevel>();
+        LevelCamera();
+        var bounds = player.AddComponent<PlayerBounds>();
+        bounds.Below = Kill;
+        _engine.Step(2);
+        Assert.Equal(1, level.Kills);
+        Assert.True(player.IsDead);
+        // The death hop and gravity take the body through the bottom edge; the bounds let it go.
+        _engine.Step(120);
+        Assert.Equal(1, level.Kills);
+        Assert.True(player.Transform.Position.Y < BoxBottom - 1, $"held at {player.Transform.Position.Y}");
     }
 
     [Fact]
@@ -127,7 +134,7 @@ public sealed class PlayerBoundsTests : IDisposable
         var bounds = Bounded(new Vector2(10, -50), Kill);
         _engine.Step(3);
         Assert.Equal(new Vector2(10, -50), bounds.Transform.Position);
-        Assert.Equal(0, _kills);
+        Assert.Equal(0, Kills);
     }
 
     private static PlayerBounds Bounded(Vector2 position, PlayerBounds.BoundsBehavior all = Nothing)
@@ -141,11 +148,16 @@ public sealed class PlayerBoundsTests : IDisposable
         return bounds;
     }
 
-    private IEnumerator KillRoutine()
+    /// <summary>The real kill routine, counted; with the player it kills it as in a level.</summary>
+    private sealed class CountingLevel : LevelManager
     {
-        _kills++;
-        _dead = true;
-        yield return new WaitSeconds(2);
+        public int Kills { get; private set; }
+
+        public override IEnumerator KillPlayerCo()
+        {
+            Kills++;
+            return base.KillPlayerCo();
+        }
     }
 
     private static void AssertNear(Vector2 expected, Vector2 actual)

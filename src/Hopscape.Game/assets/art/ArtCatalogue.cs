@@ -52,6 +52,11 @@ public sealed class ArtCatalogue
 
     public bool Contains(string name) => TryGet(name, out _);
 
+    private static readonly Lazy<ArtCatalogue> SharedCatalogue = new(Bake);
+
+    /// <summary>The game's art, baked once per process; every scene draws from these textures.</summary>
+    public static ArtCatalogue Shared => SharedCatalogue.Value;
+
     public static ArtCatalogue Bake()
     {
         var clock = Stopwatch.StartNew();

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Hopscape.Runtime;
+using Hopscape.Runtime.Animation;
+using Hopscape.Runtime.Physics;
+
+namespace Hopscape.Game.Core;
+
+/// <summary>
+/// A hopper: every <see cref="coolDownToJump"/> seconds it jumps. While it does not see the
+/// player it hops back and forth; once the player is in its line of sight it hops towards them.
+/// It comes to rest where it lands, so each hop covers the same ground.
+/// </summary>
+public class SimpleJump : Component
+{
+    private const string JumpParameter = "Jump";
+    private const float JumpSpeedX = 5f;
+    private const float JumpSpeedY = 5.5f;
+
+    private CharacterController2D _controller = null!;
+
+    /// <summary>Seconds between hops; a hurt boss doubles it.</summary>
+    public float coolDownToJump;
+
+    private float _timer;
+
+    private float _direction = -1;
+
+    public bool isWaiting = true;
+
+    private Animator? _animator;
+
+    public float raycastLenght;
+
+    private Vector2 _directionCheck = new(-1, 1);
+
+    private Transform? _target;
+
+    protected override void OnFirstFrame()
+    {
+        _controller = GetComponent<CharacterController2D>()
+            ?? throw new InvalidOperationException($"hopper '{Name}' needs a character controller");
+        isWaiting = true;
+        _direction = -1;
+        _animator = GetComponent<Animator>();
+        _target = SceneObject.FindWithTag("Player")?.Transform;
+        _directionCheck = new Vector2(-1, 1);
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_controller.State.IsGrounded)
+        {
+            // The hop's sideways speed would otherwise carry the body along the ground until a
+            // wall or the next hop; a hopper stands where it lands.
+            _controller.SetHorizontalForce(0);
+            SetJumpBool(false);
+            isWaiting = !CheckNearbyPlayer();
+        }
+
+        _timer += Time.Delta;
+        if (_timer < coolDownToJump)
+            return;
+
+        _timer = 0;
+        SetJumpBool(true);
+        if (isWaiting)
+        {
+            Jump(_direction);
+            if (_direction < 0)
+            {
+                _direction = 1;
+                _directionCheck = new Vector2(-1, 0);
+            }
+            else
+            {
+                _direction = -1;
+                _directionCheck = new Vector2(1, 0);
+            }
+            return;
+        }
+
+        var d = _target != null && _target.Position.X < Transform.Position.X ? -1f : 1f;
+        _direction = d;
+        _directionCheck = new Vector2(d, 0);
+        Jump(d);
+    }
+
+    public void Jump(float direction)
+    {
+        Transform.LocalScale = new Vector2(direction, 1);
+        _controller.AddForce(new Vector2(JumpSpeedX * direction, JumpSpeedY));
+    }
+
+    /// <summary>Whether the player is on the line the hopper looks along.</summary>
+    public bool CheckNearbyPlayer()
+        => Physics.Raycast(Transform.Position, _directionCheck, raycastLenght, LayerMask.Of(Layers.Player));
+
+    private void SetJumpBool(bool value)
+    {
+        if (_animator != null && _animator.HasParameter(JumpParameter, AnimatorParameterType.Bool))
+            _animator.SetBool(JumpParameter, value);
+    }
+}
