@@ -5,6 +5,7 @@ using Hopscape.Runtime;
 using Hopscape.Runtime.Animation;
 using Hopscape.Runtime.Graphics;
 using Hopscape.Runtime.Storage;
+using Hopscape.Runtime.UI;
 using static Hopscape.Game.Core.Player;
 using static Hopscape.Game.Tests.Player.PlayerRig;
 
@@ -122,16 +123,17 @@ public sealed class PlayerFormTests : PlayerScene
     [Fact]
     public void The_fire_button_blinks_for_the_flower_and_turns_plain_for_the_normal_form()
     {
-        var ui = new SceneObject("UIManager").AddComponent<FireButtonProbe>();
-        GameManager._UIManager = ui;
+        var ui = SceneObject.CreateUI("UIManager").AddComponent<UIManager>();
+        ui.imgFire = SceneObject.CreateUI("Fire", ui.Transform).AddComponent<UiImage>();
         var player = Build(Vector2.Zero);
         Step();
 
         player.GetMushRoom();
-        Assert.Equal("", ui.Calls);
+        Assert.Equal(ui.normalColor, ui.imgFire.Color);
         player.GetFlower();
+        Assert.Equal(ui.highColor, ui.imgFire.Color);
         player.RevertToNormal();
-        Assert.Equal("blink normal ", ui.Calls);
+        Assert.Equal(ui.normalColor, ui.imgFire.Color);
     }
 
     public static TheoryData<STATE, int, int, STATE, int, int> Spending => new()
@@ -238,14 +240,5 @@ public sealed class PlayerFormTests : PlayerScene
         player.GetShoot();
         Assert.Equal(STATE.FLOWER, player.currentState);
         Assert.Equal("ok", Prefs.GetString(ProgressKeys.IsUseShoot));
-    }
-
-    private sealed class FireButtonProbe : Component, IFireButton
-    {
-        public string Calls = "";
-
-        public void BlinkFireButton() => Calls += "blink ";
-
-        public void NormalFireBtn() => Calls += "normal ";
     }
 }

@@ -1,0 +1,351 @@
+using System.Numerics;
+using Hopscape.Game.Art;
+using Hopscape.Game.Core;
+using Hopscape.Game.Toolkit;
+using Hopscape.Runtime;
+using Hopscape.Runtime.Rendering;
+using Hopscape.Runtime.UI;
+
+namespace Hopscape.Game.Screens;
+
+/// <summary>
+/// Builds the level scene's interface: a canvas named "UIManager" with the HUD (coins, level,
+/// countdown, pause), the on-screen controls, and the loading, ready, pause, revive, game-over,
+/// level-clear and error panels, each object named after the field of <see cref="UIManager"/>
+/// that holds it ("UIManager/pausePanel/Resume"). Every popup takes the keyboard focus, so the
+/// whole flow works without a mouse; the on-screen controls never take it. Buttons whose
+/// destination is not in the game (the menu scene, the video offers) are left out of sight.
+/// </summary>
+public static class GameInterface
+{
+    public const string RootName = nameof(UIManager);
+
+    private const float ButtonWidth = 320;
+    private const float ButtonHeight = 76;
+    private const float ControlSize = 150;
+    private const float Margin = 36;
+
+    private static readonly Color Ink = Color.FromHex("#1F2A1A");
+    private static readonly Color Light = Color.FromHex("#FFF6E0");
+
+    /// <summary>Builds the interface; the scene hands the controller its characters before the first frame.</summary>
+    public static UIManager Build(ArtCatalogue art)
+    {
+        var root = SceneObject.CreateUI(RootName);
+        root.SetActive(false);
+        root.AddComponent<Canvas>().SortOrder = 10;
+        root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
+        root.AddComponent<UIAnimManager>();
+        var rootRect = root.RectTransform!;
+        Stretch(rootRect);
+        var ui = root.AddComponent<UIManager>();
+        var canLeave = SceneLoader.IsRegistered(UIManager.HomeScene);
+
+        BuildHud(ui, rootRect, art);
+        BuildControls(ui, rootRect, art);
+
+        var ready = SceneObject.CreateUI(nameof(UIManager.readyPanel), rootRect);
+        ready.SetActive(false);
+        ready.AddComponent<UiImage>().Sprite = art["ui/panel"];
+        Place(ready.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 160), new Vector2(560, 140));
+        // The banner says the level is on; play goes on under it.
+        ready.AddComponent<FadeGroup>().BlocksPointer = false;
+        var readyAnim = Anim(ready, MovePosition.ParentPosition);
+        readyAnim.animationIn = AnimType.FadeIn;
+        readyAnim.animationOut = AnimType.FadeOut;
+        readyAnim.timeAnimationOut = 0.4f;
+        readyAnim.onShowCompleted += () => readyAnim.Hide();
+        readyAnim.timeDelayOut = 1f;
+        FullLabel(ready.RectTransform!, "Text", "READY!", 72, Ink);
+        ready.SetActive(true);
+        ui.readyPanel = ready;
+
+        var mask = SceneObject.CreateUI(nameof(UIManager.maskPanel), rootRect);
+        mask.AddComponent<Panel>();
+        Stretch(mask.RectTransform!);
+        mask.SetActive(false);
+        ui.maskPanel = mask;
+
+        var pause = Popup(rootRect, nameof(UIManager.pausePanel), "PAUSED", art, 3);
+        var resume = AddButton(pause, nameof(UIManager.Resume), "Resume", art, 0, ui.Resume);
+        AddButton(pause, nameof(UIManager.QuitToHome), "Home", art, 1, ui.QuitToHome).SceneObject.SetActive(canLeave);
+        AddButton(pause, nameof(UIManager.SelectLevel), "Levels", art, 2, ui.SelectLevel).SceneObject.SetActive(canLeave);
+        Scope(pause, resume).Back += ui.Resume;
+        ui.pausePanel = Finish(pause);
+
+        var revive = Popup(rootRect, nameof(UIManager.revivePanel), "CONTINUE?", art, 2);
+        // The video that pays for the revive is not offered yet: the button shows what the panel
+        // is for but cannot be taken, so declining is the way on.
+        AddButton(revive, "WatchVideoRevive", "Watch a video", art, 0, null).Interactable = false;
+        var decline = AddButton(revive, nameof(UIManager.CloseRevive), "No thanks", art, 1, ui.CloseRevive);
+        Scope(revive, decline).Back += ui.CloseRevive;
+        ui.revivePanel = Finish(revive);
+
+        var gameOver = Popup(rootRect, nameof(UIManager.gameOverPanel), "GAME OVER", art, 2);
+        var replay = AddButton(gameOver, nameof(UIManager.Replay), "Replay", art, 0, () => ui.Replay(false));
+        AddButton(gameOver, nameof(UIManager.QuitToHome), "Home", art, 1, ui.QuitToHome).SceneObject.SetActive(canLeave);
+        Scope(gameOver, replay);
+        ui.gameOverPanel = Finish(gameOver);
+
+        var reward = Popup(rootRect, nameof(UIManager.levelClearRewardPanel), "LEVEL CLEAR!", art, 2);
+        var coinsWon = FullLabel(reward.RectTransform!, "Coins", "", 40, Light);
+        Place(coinsWon.SceneObject.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(600, 60));
+        var onward = AddButton(reward, nameof(UIManager.CloseLevelClearReward), "Continue", art, 1, ui.CloseLevelClearReward);
+        Scope(reward, onward);
+        reward.GetComponent<UIAnim>()!.onShowStart += () => coinsWon.Text = "Coins: " + GameManager._gotCoin;
+        ui.levelClearRewardPanel = Finish(reward);
+
+        var clear = Popup(rootRect, nameof(UIManager.levelClearPanel), "LEVEL CLEAR", art, 3, extraHeight: 150);
+        var stars = StarSprites(art);
+        ui.starSpr = stars;
+        var starImage = SceneObject.CreateUI(nameof(UIManager.starImg), clear.RectTransform!).AddComponent<UiImage>();
+        starImage.Sprite = stars[2];
+        starImage.PreserveAspect = true;
+        starImage.RaycastTarget = false;
+        Place(starImage.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(312, 96));
+        ui.starImg = starImage;
+        var result = FullLabel(clear.RectTransform!, nameof(UIManager.coinResultValue), "0", 40, Light);
+        Place(result.SceneObject.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(400, 50));
+        ui.coinResultValue = result;
+        var next = AddButton(clear, nameof(UIManager.NextLevel), "Next level", art, 0, ui.NextLevel);
+        AddButton(clear, nameof(UIManager.Replay), "Replay", art, 1, () => ui.Replay(true));
+        AddButton(clear, nameof(UIManager.SelectLevel), "Levels", art, 2, ui.SelectLevel).SceneObject.SetActive(canLeave);
+        Scope(clear, next);
+        ui.levelClearPanel = Finish(clear);
+
+        var error = Popup(rootRect, nameof(UIManager.errorPanel), "LEVEL NOT FOUND", art, 2);
+        var retry = AddButton(error, "Retry", "Try again", art, 0, () => ui.Replay(false));
+        AddButton(error, nameof(UIManager.QuitToHome), "Home", art, 1, ui.QuitToHome).SceneObject.SetActive(canLeave);
+        Scope(error, retry);
+        ui.errorPanel = Finish(error);
+
+        BuildLoading(ui, rootRect, art);
+
+        root.SetActive(true);
+        return ui;
+    }
+
+    private static void BuildHud(UIManager ui, RectTransform parent, ArtCatalogue art)
+    {
+        var hud = SceneObject.CreateUI("HUD", parent).RectTransform!;
+        Stretch(hud);
+
+        var coinIcon = SceneObject.CreateUI("CoinIcon", hud).AddComponent<UiImage>();
+        coinIcon.Sprite = art["ui/icon/coin"];
+        coinIcon.RaycastTarget = false;
+        Place(coinIcon.RectTransform, new Vector2(0, 1), new Vector2(Margin + 32, -Margin - 32), new Vector2(64, 64));
+        ui.coinValueText = HudLabel(hud, nameof(UIManager.coinValueText), new Vector2(0, 1), new Vector2(Margin + 84 + 110, -Margin - 32), TextAnchor.MiddleLeft);
+        ui.levelText = HudLabel(hud, nameof(UIManager.levelText), new Vector2(0.5f, 1), new Vector2(-160, -Margin - 32), TextAnchor.MiddleCenter);
+        ui.timerText = HudLabel(hud, nameof(UIManager.timerText), new Vector2(0.5f, 1), new Vector2(160, -Margin - 32), TextAnchor.MiddleCenter);
+
+        var pause = IconButton(hud, nameof(UIManager.Pause), art["ui/icon/pause"], art);
+        Place(pause.RectTransform, new Vector2(1, 1), new Vector2(-Margin - 48, -Margin - 48), new Vector2(96, 96));
+        pause.Focusable = false;
+        pause.Clicked += ui.Pause;
+    }
+
+    private static void BuildControls(UIManager ui, RectTransform parent, ArtCatalogue art)
+    {
+        var controls = SceneObject.CreateUI(nameof(UIManager.controls), parent);
+        Stretch(controls.RectTransform!);
+        var half = ControlSize / 2;
+        var left = Control(controls, "Left", art["ui/icon/arrow_left"], art, new Vector2(0, 0), new Vector2(Margin + half, Margin + half));
+        left.Pressed += ui.MoveLeft;
+        left.Released += ui.Stop;
+        var right = Control(controls, "Right", art["ui/icon/arrow_right"], art, new Vector2(0, 0), new Vector2(Margin * 2 + ControlSize + half, Margin + half));
+        right.Pressed += ui.MoveRight;
+        right.Released += ui.Stop;
+        var jump = Control(controls, "Jump", art["ui/icon/jump"], art, new Vector2(1, 0), new Vector2(-Margin - half, Margin + half));
+        jump.Pressed += ui.StartJump;
+        var fire = Control(controls, "Fire", art["ui/icon/fire"], art, new Vector2(1, 0), new Vector2(-Margin * 2 - ControlSize - half, Margin + half));
+        fire.Pressed += ui.StartShoot;
+        fire.Released += ui.StopShoot;
+        ui.imgFire = fire.GetComponent<UiImage>();
+        // Shown once the active character turns out to play by touch.
+        controls.SetActive(false);
+        ui.controls = controls;
+    }
+
+    private static void BuildLoading(UIManager ui, RectTransform parent, ArtCatalogue art)
+    {
+        var loading = SceneObject.CreateUI(nameof(UIManager.loadingPanel), parent);
+        loading.SetActive(false);
+        loading.AddComponent<Panel>().Color = Color.FromHex("#2B1D2E");
+        Stretch(loading.RectTransform!);
+        var portrait = SceneObject.CreateUI(nameof(UIManager.loadingChar), loading.RectTransform!).AddComponent<UiImage>();
+        portrait.PreserveAspect = true;
+        portrait.RaycastTarget = false;
+        Place(portrait.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(192, 192));
+        ui.loadingChar = portrait;
+        var text = FullLabel(loading.RectTransform!, "Text", "LOADING...", 48, Light);
+        Place(text.SceneObject.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(600, 60));
+        ui.charList = PortraitSprites(art);
+        ui.loadingPanel = loading;
+    }
+
+    /// <summary>A centred popup panel with a title and room for the given number of buttons in a column.</summary>
+    private static SceneObject Popup(RectTransform parent, string name, string title, ArtCatalogue art, int buttons, float extraHeight = 0)
+    {
+        var panel = SceneObject.CreateUI(name, parent);
+        panel.SetActive(false);
+        panel.AddComponent<UiImage>().Sprite = art["ui/panel_dark"];
+        var height = 150 + extraHeight + buttons * (ButtonHeight + 20) + 30;
+        Place(panel.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ButtonWidth + 200, height));
+        Anim(panel, MovePosition.TopScreenEdge);
+        var label = FullLabel(panel.RectTransform!, "Title", title, 56, Light);
+        Place(label.SceneObject.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(ButtonWidth + 180, 70));
+        return panel;
+    }
+
+    private static SceneObject Finish(SceneObject panel)
+    {
+        panel.SetActive(true);
+        return panel;
+    }
+
+    private static UIAnim Anim(SceneObject panel, MovePosition from)
+    {
+        var anim = panel.AddComponent<UIAnim>();
+        anim.positionStart = from;
+        anim.positionOut = from;
+        return anim;
+    }
+
+    private static FocusScope Scope(SceneObject panel, Selectable first)
+    {
+        var scope = panel.AddComponent<FocusScope>();
+        scope.DefaultSelected = first;
+        return scope;
+    }
+
+    /// <summary>A button in the popup's column (row 0 at the top); a null action leaves it without one.</summary>
+    private static Button AddButton(SceneObject panel, string name, string text, ArtCatalogue art, int row, Action? onClick)
+    {
+        var button = TextButton(panel.RectTransform!, name, text, art);
+        var size = panel.RectTransform!.SizeDelta;
+        var top = size.Y / 2 - 150;
+        Place(button.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, top - ButtonHeight / 2 - row * (ButtonHeight + 20)), new Vector2(ButtonWidth, ButtonHeight));
+        if (onClick != null)
+            button.Clicked += onClick;
+        return button;
+    }
+
+    private static Button TextButton(RectTransform parent, string name, string text, ArtCatalogue art)
+    {
+        var button = IconButton(parent, name, null, art);
+        var label = FullLabel(button.RectTransform, "Label", text, 30, Ink);
+        label.SceneObject.RectTransform!.AnchoredPosition = new Vector2(0, 4);
+        return button;
+    }
+
+    private static Button IconButton(RectTransform parent, string name, Sprite? icon, ArtCatalogue art)
+    {
+        var obj = SceneObject.CreateUI(name, parent);
+        var image = obj.AddComponent<UiImage>();
+        image.Sprite = art["ui/button_normal"];
+        var button = obj.AddComponent<Button>();
+        Dress(button, image, art);
+        if (icon != null)
+            AddIcon(obj.RectTransform!, icon);
+        return button;
+    }
+
+    private static HoldButton Control(SceneObject parent, string name, Sprite icon, ArtCatalogue art, Vector2 anchor, Vector2 position)
+    {
+        var obj = SceneObject.CreateUI(name, parent.RectTransform!);
+        var image = obj.AddComponent<UiImage>();
+        image.Sprite = art["ui/button_normal"];
+        var button = obj.AddComponent<HoldButton>();
+        Dress(button, image, art);
+        // The arrow keys steer the character here, not a focus outline.
+        button.Focusable = false;
+        Place(obj.RectTransform!, anchor, position, new Vector2(ControlSize, ControlSize));
+        AddIcon(obj.RectTransform!, icon);
+        return button;
+    }
+
+    private static void Dress(Selectable button, UiImage image, ArtCatalogue art)
+    {
+        button.TargetGraphic = image;
+        button.HoverSprite = art["ui/button_hover"];
+        button.PressedSprite = art["ui/button_pressed"];
+        button.DisabledSprite = art["ui/button_disabled"];
+    }
+
+    private static void AddIcon(RectTransform parent, Sprite icon)
+    {
+        var image = SceneObject.CreateUI("Icon", parent).AddComponent<UiImage>();
+        image.Sprite = icon;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var rect = image.RectTransform;
+        rect.AnchorMin = new Vector2(0.2f, 0.2f);
+        rect.AnchorMax = new Vector2(0.8f, 0.8f);
+        rect.SizeDelta = Vector2.Zero;
+    }
+
+    private static Label HudLabel(RectTransform parent, string name, Vector2 anchor, Vector2 position, TextAnchor alignment)
+    {
+        var label = SceneObject.CreateUI(name, parent).AddComponent<Label>();
+        label.FontSize = 48;
+        label.Color = Light;
+        label.Alignment = alignment;
+        Place(label.RectTransform, anchor, position, new Vector2(220, 64));
+        return label;
+    }
+
+    private static Label FullLabel(RectTransform parent, string name, string text, float fontSize, Color color)
+    {
+        var label = SceneObject.CreateUI(name, parent).AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        Stretch(label.RectTransform);
+        return label;
+    }
+
+    /// <summary>One, two and three lit stars in a row of three, from the star icons.</summary>
+    private static Sprite?[] StarSprites(ArtCatalogue art)
+    {
+        var lit = art["ui/icon/star_filled"].ToImage();
+        var unlit = art["ui/icon/star_empty"].ToImage();
+        var w = lit.Width;
+        var h = lit.Height;
+        var sheet = new Image(w * 3 + 4, h * 3);
+        for (var stars = 1; stars <= 3; stars++)
+        {
+            for (var i = 0; i < 3; i++)
+                sheet.Blit(i < stars ? lit : unlit, i * (w + 2), (stars - 1) * h);
+        }
+        var texture = new Texture("ui/stars", sheet);
+        var sprites = new Sprite?[3];
+        for (var stars = 1; stars <= 3; stars++)
+            sprites[stars - 1] = new Sprite("ui/stars_" + stars, texture, new PixelRect(0, (stars - 1) * h, sheet.Width, h), new Vector2(0.5f, 0.5f), ArtCatalogue.PixelsPerUnit);
+        return sprites;
+    }
+
+    /// <summary>Each character's standing pose, in character id order.</summary>
+    private static Sprite?[] PortraitSprites(ArtCatalogue art)
+    {
+        var ids = Cast.Ids;
+        var portraits = new Sprite?[ids.Count];
+        for (var i = 0; i < ids.Count; i++)
+            portraits[i] = art.TryGet(CharacterArt.SpriteName(ids[i], CharacterForm.Normal, "idle", 0), out var sprite) ? sprite : null;
+        return portraits;
+    }
+
+    private static void Stretch(RectTransform rect)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+    }
+
+    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+    }
+}
