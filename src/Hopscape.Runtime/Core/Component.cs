@@ -51,6 +51,9 @@ public abstract class Component
 
     internal ComponentHooks Hooks { get; set; }
 
+    /// <summary>Set while the component waits for the scene being built to be complete.</summary>
+    internal bool IsActivationDeferred { get; set; }
+
     /// <summary>Set while the component is on the engine's first-frame waiting list.</summary>
     internal bool IsFirstFramePending { get; set; }
 

@@ -15,7 +15,9 @@ internal sealed class Lifecycle(Engine engine)
     private readonly List<Component> _appEvents = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
+    private readonly List<Component> _deferred = [];
     private long _nextCreationOrder;
+    private int _deferDepth;
     private bool _listsDirty;
 
     public int DestroyQueueCount => _destroyQueue.Count + _componentDestroyQueue.Count;
@@ -36,10 +38,40 @@ internal sealed class Lifecycle(Engine engine)
             OnObjectActivated(component);
     }
 
+    /// <summary>
+    /// While a scene is built, components wait with their created / enabled moments until every
+    /// object of the scene exists, so a look-up in a created hook sees the whole scene.
+    /// </summary>
+    public void BeginDeferring() => _deferDepth++;
+
+    public void EndDeferring()
+    {
+        if (--_deferDepth > 0)
+            return;
+        // Hooks run now may build more; those attach directly, as outside a build.
+        var waiting = _deferred.ToArray();
+        _deferred.Clear();
+        foreach (var c in waiting)
+        {
+            c.IsActivationDeferred = false;
+            if (c.SceneObject.ActiveInHierarchy)
+                OnObjectActivated(c);
+        }
+    }
+
     public void OnObjectActivated(Component c)
     {
         if (c.IsDestroyed)
             return;
+        if (_deferDepth > 0)
+        {
+            if (!c.IsActivationDeferred)
+            {
+                c.IsActivationDeferred = true;
+                _deferred.Add(c);
+            }
+            return;
+        }
         if (!c.IsCreated)
         {
             c.IsCreated = true;
@@ -57,6 +89,8 @@ internal sealed class Lifecycle(Engine engine)
 
     public void TryEnable(Component c)
     {
+        if (c.IsActivationDeferred)
+            return;
         if (!c.IsCreated || c.IsEnabledCalled || !c.Enabled || c.IsDestroyed || !c.SceneObject.ActiveInHierarchy)
             return;
         c.IsEnabledCalled = true;

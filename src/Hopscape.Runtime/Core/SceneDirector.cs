@@ -113,6 +113,7 @@ internal sealed class SceneDirector(Engine engine)
 
         var previous = _building;
         _building = loaded;
+        engine.Lifecycle.BeginDeferring();
         try
         {
             build(loaded);
@@ -124,6 +125,7 @@ internal sealed class SceneDirector(Engine engine)
         finally
         {
             _building = previous;
+            engine.Lifecycle.EndDeferring();
         }
         return loaded;
     }

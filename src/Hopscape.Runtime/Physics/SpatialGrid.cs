@@ -18,7 +18,11 @@ internal sealed class SpatialGrid
     private GridProxy[] _proxies = new GridProxy[64];
     private int _proxyCount;
     private int _freeHead = -1;
-    private readonly int[][] _bucketItems = new int[BucketCount][];
+    private const int InitialBucketSize = 8;
+
+    // Every bucket has room from the start, so a collider moving into ground nothing has visited
+    // yet costs no allocation mid-game; only a bucket holding more than that grows, once.
+    private readonly int[][] _bucketItems = CreateBuckets();
     private readonly int[] _bucketCounts = new int[BucketCount];
     private readonly List<int> _large = [];
     private int _stamp;
@@ -319,18 +323,21 @@ internal sealed class SpatialGrid
     {
         var items = _bucketItems[bucket];
         var count = _bucketCounts[bucket];
-        if (items == null)
-        {
-            items = new int[8];
-            _bucketItems[bucket] = items;
-        }
-        else if (count == items.Length)
+        if (count == items.Length)
         {
             Array.Resize(ref items, count * 2);
             _bucketItems[bucket] = items;
         }
         items[count] = id;
         _bucketCounts[bucket] = count + 1;
+    }
+
+    private static int[][] CreateBuckets()
+    {
+        var buckets = new int[BucketCount][];
+        for (var i = 0; i < buckets.Length; i++)
+            buckets[i] = new int[InitialBucketSize];
+        return buckets;
     }
 
     private void Delete(int bucket, int id)

@@ -96,6 +96,26 @@ public sealed class SceneTests : IDisposable
         Assert.NotNull(SceneObject.Find("home-object"));
     }
 
+    private sealed class LooksForLater : Component
+    {
+        public SceneObject? Found;
+
+        protected override void OnCreated() => Found = SceneObject.Find("built-later");
+    }
+
+    [Fact]
+    public void Created_hooks_of_a_scene_run_once_every_object_of_the_scene_exists()
+    {
+        LooksForLater? early = null;
+        SceneLoader.Register("Ordered", _ =>
+        {
+            early = new SceneObject("early").AddComponent<LooksForLater>();
+            new SceneObject("built-later");
+        });
+        SceneLoader.LoadNow("Ordered");
+        Assert.NotNull(early!.Found);
+    }
+
     [Fact]
     public void Only_root_objects_can_be_kept()
     {
