@@ -24,7 +24,7 @@ public sealed class CastleGate : Component
     private static IEnumerator ClearLevel()
     {
         yield return ClearDelay;
-        (GameManager._UIManager as ILevelFlow)?.HandleLevelClear();
+        GameManager._UIManager?.HandleLevelClear();
         AudioManager.Instance?.PlayFinishLevel();
     }
 }

@@ -22,7 +22,7 @@ public sealed class GameManager : Component
 
     public static BackgroundManager? _background;
 
-    public static Component? _UIManager;
+    public static UIManager? _UIManager;
 
     public static bool _characterPlay = true;
 

@@ -136,7 +136,7 @@ public class Health : Component, CanTakeDamage
 
         if (isBoss)
         {
-            if (GameManager._UIManager is ILevelClear ui)
+            if (GameManager._UIManager is { } ui)
                 ui.WaitForLevelClear();
             else
                 Log.Warning($"Health '{Name}': the boss died but no in-level interface can clear the level");

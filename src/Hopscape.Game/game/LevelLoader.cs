@@ -39,11 +39,11 @@ public sealed class LevelLoader : Component
     /// <summary>The level number as stored in the progress key, not the file number.</summary>
     public int currentLevel;
 
-    /// <summary>Set in the scene; when left unset, the first listener found in the scene is used.</summary>
-    public ILevelLoadListener? _uiManager;
+    /// <summary>Set in the scene; when left unset, the scene's interface is looked up.</summary>
+    public UIManager? _uiManager;
 
     // Looked up at each signal, so an interface built after the loader still hears the later ones.
-    private ILevelLoadListener? Ui => _uiManager ??= SceneObject.FindObjectOfType<ILevelLoadListener>(includeInactive: true);
+    private UIManager? Ui => _uiManager ??= SceneObject.FindObjectOfType<UIManager>(includeInactive: true);
 
     protected override void OnCreated()
     {
@@ -116,7 +116,7 @@ public sealed class LevelLoader : Component
         var positions = new Vector2[objects.Length];
         for (var i = 0; i < objects.Length; i++)
             positions[i] = objects[i].Transform.LocalPosition;
-        SceneObject.FindObjectOfType<IRespawnObjectsListener>(includeInactive: true)?.RespawnObjectsCollected(objects, positions);
+        LevelManager.Instance?.RespawnObjectsCollected(objects, positions);
         StartRoutine(GameReady());
     }
 

@@ -8,7 +8,7 @@ namespace Hopscape.Game.Core;
 /// Runs one attempt at a level around the player: keeps the checkpoint, kills and respawns the
 /// player, and puts the crumbled and fallen floor pieces back after a respawn.
 /// </summary>
-public class LevelManager : Component, IRespawnObjectsListener
+public class LevelManager : Component
 {
     /// <summary>The camera lands this far left of the middle of its bounds' width past the checkpoint.</summary>
     private const float RespawnCameraLead = 2.4f;
@@ -64,8 +64,8 @@ public class LevelManager : Component, IRespawnObjectsListener
 
         if (GameManager._heart < 1)
         {
-            if (GameManager._UIManager is ILevelFlow flow)
-                StartRoutine(flow.GameOver());
+            if (GameManager._UIManager is { } ui)
+                StartRoutine(ui.GameOver());
         }
         else
         {

@@ -318,7 +318,7 @@ public class Player : Component, ITakeDamage
         currentState = STATE.FLOWER;
         StartRoutine(IEChangeForm(mushroomWeight: 0, flowerWeight: 1));
         hidenState = true;
-        (GameManager._UIManager as UIManager)?.BlinkFireButton();
+        GameManager._UIManager?.BlinkFireButton();
         FlickerAll(ProtectedColor, 0.1f, FormChangeSeconds);
     }
 
@@ -327,7 +327,7 @@ public class Player : Component, ITakeDamage
         currentState = STATE.NORMAL;
         StartRoutine(IEChangeForm(mushroomWeight: 0, flowerWeight: 0));
         hidenState = true;
-        (GameManager._UIManager as UIManager)?.NormalFireBtn();
+        GameManager._UIManager?.NormalFireBtn();
         FlickerAll(ProtectedColor, 0.1f, FormChangeSeconds);
     }
 

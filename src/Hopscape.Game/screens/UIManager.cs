@@ -18,7 +18,7 @@ namespace Hopscape.Game.Screens;
 /// the way to the next level or a replay. One lives in each level scene and registers itself as
 /// <see cref="GameManager._UIManager"/>, through which the platformer reaches it.
 /// </summary>
-public sealed partial class UIManager : Component, ILevelLoadListener, ILevelFlow
+public sealed partial class UIManager : Component
 {
     /// <summary>The scene every replay and next level loads.</summary>
     public const string GameScene = "Game";

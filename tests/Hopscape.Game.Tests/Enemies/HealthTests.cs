@@ -1,5 +1,7 @@
 using System.Numerics;
+using Hopscape.Game.Art;
 using Hopscape.Game.Core;
+using Hopscape.Game.Screens;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Animation;
 using Hopscape.Runtime.Graphics;
@@ -164,8 +166,7 @@ public sealed class HealthTests : IDisposable
     public void A_boss_shows_its_bar_while_the_living_player_is_near_and_clears_the_level_when_it_dies()
     {
         var player = PlayerAt(new Vector2(-5, 0));
-        var ui = new SceneObject("ui").AddComponent<LevelClearProbe>();
-        GameManager._UIManager = ui;
+        var ui = GameInterface.Build(ArtCatalogue.Shared);
         var canvas = new SceneObject("boss bar");
         var boss = Target(1, isBoss: true, canvas: canvas);
         _engine.Step();
@@ -182,17 +183,15 @@ public sealed class HealthTests : IDisposable
         _engine.Step();
         Assert.False(canvas.ActiveSelf);
 
-        Assert.Equal(0, ui.Calls);
         boss.TakeDamage(1, player.SceneObject, DamageType.BULLET);
-        Assert.Equal(1, ui.Calls);
         Assert.False(canvas.ActiveSelf);
-    }
 
-    private sealed class LevelClearProbe : Component, ILevelClear
-    {
-        public int Calls;
-
-        public void WaitForLevelClear() => Calls++;
+        // The interface clears the level three seconds after the boss falls.
+        _engine.Step(179);
+        Assert.False(UIManager.IsOn(ui.levelClearRewardPanel));
+        _engine.Step();
+        Assert.True(UIManager.IsOn(ui.levelClearRewardPanel));
+        Assert.Equal(0, Time.Scale);
     }
 
     private sealed class FloatClose : IEqualityComparer<float>

@@ -1,7 +1,8 @@
-using System.Collections;
 using System.Numerics;
+using Hopscape.Game.Art;
 using Hopscape.Game.Core;
 using Hopscape.Game.Host;
+using Hopscape.Game.Screens;
 using Hopscape.Game.Tests.Camera;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Animation;
@@ -14,7 +15,7 @@ namespace Hopscape.Game.Tests.Level;
 public sealed class LevelManagerTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(registerScenes: () => { });
-    private readonly Flow _flow;
+    private readonly UIManager _ui;
     private readonly LevelManager _level;
     private readonly Core.Player _player;
 
@@ -24,29 +25,16 @@ public sealed class LevelManagerTests : IDisposable
         new SceneObject("GameManager").AddComponent<GameManager>();
         _player = Build(new Vector2(2, 0));
         _level = new SceneObject("LevelManager").AddComponent<LevelManager>();
-        _flow = new SceneObject("UIManager").AddComponent<Flow>();
-        GameManager._UIManager = _flow;
+        _ui = GameInterface.Build(ArtCatalogue.Shared);
         CameraScene.LevelCamera();
         _host.Step(2);
     }
 
     public void Dispose() => _host.Dispose();
 
-    /// <summary>Stands in for the in-level interface: counts game-overs and level clears.</summary>
-    private sealed class Flow : Component, ILevelFlow
-    {
-        public List<int> GameOvers { get; } = [];
+    private bool ReviveOffered => UIManager.IsOn(_ui.revivePanel);
 
-        public int LevelClears { get; private set; }
-
-        public IEnumerator GameOver()
-        {
-            GameOvers.Add(Time.FrameCount);
-            yield break;
-        }
-
-        public void HandleLevelClear() => LevelClears++;
-    }
+    private bool LevelCleared => UIManager.IsOn(_ui.levelClearRewardPanel);
 
     private static SceneObject Trigger<T>(string name, Vector2 position) where T : Component, new()
     {
@@ -75,28 +63,33 @@ public sealed class LevelManagerTests : IDisposable
     {
         Assert.Equal(1, GameManager._heart);
         _player.TakeDamage(200, _player.SceneObject);
-        var killedAt = Time.FrameCount;
         Assert.True(_player.IsDead);
         Assert.Equal(0, GameManager._heart);
         Assert.False(GameManager._camera!.FollowsPlayer);
 
-        _host.Step(119);
-        Assert.Empty(_flow.GameOvers);
+        // Two seconds here, then the interface's game-over routine waits one more before the offer.
+        _host.Step(179);
+        Assert.False(ReviveOffered);
         _host.Step();
-        Assert.Equal([killedAt + 120], _flow.GameOvers);
+        Assert.True(ReviveOffered);
+        Assert.Equal(0, Time.Scale);
         Assert.True(_player.IsDead);
     }
 
     [Fact]
-    public void A_second_kill_with_no_life_left_kills_nothing_but_asks_for_game_over_again()
+    public void A_kill_with_no_life_left_kills_nothing_but_still_ends_the_attempt()
     {
-        _level.KillPlayer();
-        _host.Step(121);
-        _player.RespawnAt(new Vector2(2, 1));
+        GameManager._heart = 0;
         _level.KillPlayer();
         Assert.False(_player.IsDead);
-        _host.Step(121);
-        Assert.Equal(2, _flow.GameOvers.Count);
+        Assert.Equal(0, GameManager._heart);
+        Assert.True(GameManager._camera!.FollowsPlayer);
+
+        _host.Step(179);
+        Assert.False(ReviveOffered);
+        _host.Step();
+        Assert.True(ReviveOffered);
+        Assert.False(_player.IsDead);
     }
 
     [Fact]
@@ -115,9 +108,11 @@ public sealed class LevelManagerTests : IDisposable
         Assert.Equal(_level.currentCheckPoint.X, _player.Transform.Position.X);
         var camera = GameManager._camera!;
         Assert.True(camera.FollowsPlayer);
-        Assert.Empty(_flow.GameOvers);
         // The follow moved it on during the frames since; compare where the respawn put it.
         Assert.Equal(12f + camera.CameraBounds.Size.X * 0.5f - 2.4f, RespawnCameraX(camera), 3);
+        _host.Step(60);
+        Assert.False(ReviveOffered);
+        Assert.Equal(1, Time.Scale);
     }
 
     private float RespawnCameraX(CameraController camera)
@@ -163,7 +158,8 @@ public sealed class LevelManagerTests : IDisposable
         walker.AddComponent<Body>();
         _host.Step(2);
         Assert.True(animator.IsTriggerSet("Close"));
-        Assert.Equal(0, _flow.LevelClears);
+        _host.Step(61);
+        Assert.False(LevelCleared);
         walker.Destroy();
         animator.ResetTrigger("Close");
 
@@ -175,9 +171,10 @@ public sealed class LevelManagerTests : IDisposable
         }
         Assert.False(_player.SceneObject.ActiveSelf);
         _host.Step(58);
-        Assert.Equal(0, _flow.LevelClears);
+        Assert.False(LevelCleared);
         _host.Step(2);
-        Assert.Equal(1, _flow.LevelClears);
+        Assert.True(LevelCleared);
+        Assert.Equal(0, Time.Scale);
     }
 
     [Fact]

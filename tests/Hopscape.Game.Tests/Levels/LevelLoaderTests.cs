@@ -147,21 +147,25 @@ public sealed class LevelLoaderTests
 
         var loader = stage.Start(1);
         loader.Transform.Position = new Vector2(10, 20);
-        Assert.Equal(["GameLoad@1"], stage.Listener.Calls);
+        Assert.True(stage.Loading);
+        Assert.False(stage.Ready);
         Assert.False(loader.loadLevelDone);
 
         stage.Host.Step();
         Assert.True(loader.loadLevelDone);
-        Assert.Equal(["GameLoad@1", "Respawn@2"], stage.Listener.Calls);
-        Assert.Equal(2, stage.Listener.RespawnObjects!.Length);
-        Assert.All(stage.Listener.RespawnObjects, o => Assert.Equal("RespawnObj", o.Tag));
-        // Cells go to world positions; the level manager gets them local to the loader.
-        Assert.Equal([new Vector2(-9, -19), new Vector2(-8, -20)], stage.Listener.RespawnPositions!);
+        Assert.False(stage.Ready);
 
         stage.Host.Step(59);
-        Assert.DoesNotContain(stage.Listener.Calls, c => c.StartsWith("GameReady", StringComparison.Ordinal));
+        Assert.False(stage.Ready);
+        Assert.True(stage.Loading);
         stage.Host.Step();
-        Assert.Equal(["GameLoad@1", "Respawn@2", "GameReady@62"], stage.Listener.Calls);
+        Assert.True(stage.Ready);
+        Assert.False(stage.Loading);
+        Assert.False(stage.Error);
+
+        // Only the tagged pieces come back, and where they were built: cells go to world
+        // positions, the level manager keeps them local to the loader.
+        Assert.Equal([("World1/Map1_1", new Vector2(-9, -19)), ("World1/Map1_1", new Vector2(-8, -20))], stage.Respawned());
     }
 
     [Fact]
@@ -173,9 +177,11 @@ public sealed class LevelLoaderTests
 
         stage.Start(1);
         stage.AddInterface();
-        stage.Host.Step(61);
+        stage.Host.Step(60);
+        Assert.False(stage.Ready);
+        stage.Host.Step();
 
-        Assert.Equal(["Respawn@1", "GameReady@61"], stage.Listener.Calls);
+        Assert.True(stage.Ready);
     }
 
     public static TheoryData<string, int, string[], string> Failures => new()
@@ -196,7 +202,7 @@ public sealed class LevelLoaderTests
     {
         using var stage = new LevelStage();
         using var log = new LogCapture();
-        stage.Templates(1, 0);
+        stage.Template("World1/Map1_0", tag: "RespawnObj");
         stage.WriteMap(LevelFiles.FileNumber(level), map);
 
         var loader = stage.Start(level);
@@ -204,7 +210,10 @@ public sealed class LevelLoaderTests
 
         Assert.Equal(built, stage.Built().Select(b => b.Resource));
         Assert.False(loader.loadLevelDone);
-        Assert.Equal(["GameLoad@0"], stage.Listener.Calls);
+        Assert.True(stage.Loading);
+        Assert.False(stage.Ready);
+        Assert.False(stage.Error);
+        Assert.Empty(stage.Respawned());
         Assert.True(log.Has(LogLevel.Error, logged), string.Join("\n", log.Sink.Lines));
     }
 
@@ -221,11 +230,16 @@ public sealed class LevelLoaderTests
             stage.WriteMap(3, text);
 
         var loader = stage.Start(3);
+        Assert.True(stage.Loading);
+        Assert.False(stage.Error);
+        stage.Host.Step();
+        Assert.True(stage.Error);
         stage.Host.Step(70);
 
         Assert.Empty(stage.Built());
         Assert.False(loader.loadLevelDone);
-        Assert.Equal(["GameLoad@0", "ShowErrorPanel@1"], stage.Listener.Calls);
+        Assert.True(stage.Error);
+        Assert.False(stage.Ready);
         Assert.Contains(log.Sink.Lines, l => l == (LogLevel.Error, "Can not load level files"));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hopscape.Game.Art;
 using Hopscape.Game.Core;
 using Hopscape.Game.Screens;
 using Hopscape.Game.Host;
@@ -10,8 +11,7 @@ namespace Hopscape.Game.Tests.Levels;
 
 /// <summary>
 /// A headless game with its own packaged content folder, tile templates that remember their
-/// resource name, and a stand-in for the interface and the level manager that records what the
-/// loader tells them.
+/// resource name, a level manager, and (unless asked not to) the level's interface.
 /// </summary>
 public sealed class LevelStage : IDisposable
 {
@@ -23,15 +23,24 @@ public sealed class LevelStage : IDisposable
         _content = Directory.CreateTempSubdirectory("hopscape-levels-").FullName;
         Directory.CreateDirectory(Path.Combine(_content, LevelFiles.FolderName));
         Host.Engine.App = new AppInfo(Host.Engine.DataFolder, _content);
+        Level = new SceneObject("LevelManager").AddComponent<LevelManager>();
         if (withInterface)
             AddInterface();
     }
 
     public GameHost Host { get; }
 
-    public UiStandIn Listener { get; private set; } = null!;
+    public LevelManager Level { get; }
 
-    public void AddInterface() => Listener = new SceneObject("UI").AddComponent<UiStandIn>();
+    public UIManager Ui { get; private set; } = null!;
+
+    public void AddInterface() => Ui = GameInterface.Build(ArtCatalogue.Shared);
+
+    public bool Loading => UIManager.IsOn(Ui.loadingPanel);
+
+    public bool Ready => UIManager.IsOn(Ui.readyPanel);
+
+    public bool Error => UIManager.IsOn(Ui.errorPanel);
 
     public LevelLoader? Loader { get; private set; }
 
@@ -70,6 +79,30 @@ public sealed class LevelStage : IDisposable
         return list;
     }
 
+    /// <summary>
+    /// Moves every built piece away and switches it off, lets the level manager put back what a
+    /// respawn restores, and lists the pieces that came back with their local positions.
+    /// </summary>
+    public List<(string Resource, Vector2 LocalPosition)> Respawned()
+    {
+        var pieces = new List<SceneObject>();
+        foreach (var child in Loader!.Transform.Children)
+            pieces.Add(child.SceneObject);
+        foreach (var piece in pieces)
+        {
+            piece.Transform.LocalPosition = new Vector2(-500, -500);
+            piece.SetActive(false);
+        }
+        Level.SpawnObj();
+        var back = new List<(string, Vector2)>();
+        foreach (var piece in pieces)
+        {
+            if (piece.ActiveSelf)
+                back.Add((piece.GetComponent<Origin>()!.resource, piece.Transform.LocalPosition));
+        }
+        return back;
+    }
+
     public void Dispose()
     {
         Host.Dispose();
@@ -79,27 +112,5 @@ public sealed class LevelStage : IDisposable
     public sealed class Origin : Component
     {
         public string resource = "";
-    }
-
-    public sealed class UiStandIn : Component, ILevelLoadListener, IRespawnObjectsListener
-    {
-        public List<string> Calls { get; } = [];
-
-        public SceneObject[]? RespawnObjects { get; private set; }
-
-        public Vector2[]? RespawnPositions { get; private set; }
-
-        public void GameLoad() => Calls.Add("GameLoad@" + Engine.Current.FrameCount);
-
-        public void GameReady() => Calls.Add("GameReady@" + Engine.Current.FrameCount);
-
-        public void ShowErrorPanel() => Calls.Add("ShowErrorPanel@" + Engine.Current.FrameCount);
-
-        public void RespawnObjectsCollected(SceneObject[] objects, Vector2[] localPositions)
-        {
-            Calls.Add("Respawn@" + Engine.Current.FrameCount);
-            RespawnObjects = objects;
-            RespawnPositions = localPositions;
-        }
     }
 }

@@ -117,12 +117,11 @@ public sealed class InLevelInterfaceTests : InterfaceScene
         var ui = BuildInterface();
         ui.GameLoad();
         Settle();
-        ILevelLoadListener listener = ui;
         switch (call)
         {
-            case "GameLoad": listener.GameLoad(); break;
-            case "GameReady": listener.GameReady(); break;
-            default: listener.ShowErrorPanel(); break;
+            case "GameLoad": ui.GameLoad(); break;
+            case "GameReady": ui.GameReady(); break;
+            default: ui.ShowErrorPanel(); break;
         }
         Step();
         foreach (var name in on)
