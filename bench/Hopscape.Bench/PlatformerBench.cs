@@ -11,7 +11,8 @@ namespace Hopscape.Bench;
 
 /// <summary>
 /// One simulated frame of the player running across a 300 x 20 map with slopes while 50 walking
-/// bodies patrol it: the controller's ray casts against the whole tile grid.
+/// bodies patrol it: the controller's ray casts against the whole tile grid. Walls close both
+/// ends and the player turns round at them, so every measured frame is a frame of play.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -20,6 +21,8 @@ public class PlatformerBench
     private const int Width = 300;
     private const int Height = 20;
     private GameHost _host = null!;
+    private Transform _player = null!;
+    private Key _held = Key.RightArrow;
 
     [GlobalSetup]
     public void Setup()
@@ -37,9 +40,12 @@ public class PlatformerBench
             if (x % 37 == 0)
                 Box(map, new Vector2(x + 0.5f, Height - 2.5f), new Vector2(1, 1));
         }
+        Box(map, new Vector2(-0.5f, Height / 2f), new Vector2(1, Height));
+        Box(map, new Vector2(Width + 0.5f, Height / 2f), new Vector2(1, Height));
 
         var player = SceneObject.Clone(Resources.Load<SceneObject>(CharacterTemplates.ResourceName(1))!, new Vector2(2, 3));
         player.GetComponent<Player>()!.MaxSpeed = 6;
+        _player = player.Transform;
         for (var i = 0; i < 50; i++)
         {
             var walker = new SceneObject("walker " + i) { Layer = Layers.Enemies };
@@ -50,7 +56,7 @@ public class PlatformerBench
             walk.Speed = 2;
             walk.GoesRightInitially = i % 2 == 0;
         }
-        _host.Engine.Input.ReportKey(Key.RightArrow, true);
+        _host.Engine.Input.ReportKey(_held, true);
         _host.Step(120);
     }
 
@@ -58,7 +64,17 @@ public class PlatformerBench
     public void Cleanup() => _host.Dispose();
 
     [Benchmark]
-    public void Frame() => _host.Step();
+    public void Frame()
+    {
+        var x = _player.Position.X;
+        if ((_held == Key.RightArrow && x > Width - 5) || (_held == Key.LeftArrow && x < 5))
+        {
+            _host.Engine.Input.ReportKey(_held, false);
+            _held = _held == Key.RightArrow ? Key.LeftArrow : Key.RightArrow;
+            _host.Engine.Input.ReportKey(_held, true);
+        }
+        _host.Step();
+    }
 
     private static void Box(SceneObject parent, Vector2 center, Vector2 size)
     {
