@@ -13,6 +13,9 @@ public sealed record AppOptions
 
     public bool Sandbox { get; init; }
 
+    /// <summary>Play this level: it is stored as the level to play and the level scene opens.</summary>
+    public int? Level { get; init; }
+
     /// <summary>Save what the window shows to this file after <see cref="Frames"/> frames, then exit.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -8,8 +8,9 @@ public static class CommandLine
     public const int UsageExitCode = 2;
 
     public const string Usage = """
-        usage: hopscape [--sandbox | --showcase] [--screenshot FILE] [--frames N] [--no-pacing]
+        usage: hopscape [--level N | --sandbox | --showcase] [--screenshot FILE] [--frames N] [--no-pacing]
                hopscape --bench-render [--sprites N] [--frames N]
+          --level N          play level N
           --sandbox          open the practice course (the first scene, for now)
           --showcase         open the showcase scene (art, animation, UI, sounds) instead of the game
           --screenshot FILE  save a PNG of the window after the last frame and exit
@@ -37,6 +38,9 @@ public static class CommandLine
                 case "--sandbox":
                     options = options with { Sandbox = true };
                     break;
+                case "--level":
+                    options = options with { Level = PositiveInt(args, ref i) };
+                    break;
                 case "--no-pacing":
                     options = options with { Pacing = false };
                     break;
@@ -60,8 +64,8 @@ public static class CommandLine
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown flag '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)");
             }
         }
-        if (options.Sandbox && options.Showcase)
-            throw new CommandLineException("--sandbox and --showcase open different scenes; choose one");
+        if ((options.Sandbox ? 1 : 0) + (options.Showcase ? 1 : 0) + (options.Level != null ? 1 : 0) > 1)
+            throw new CommandLineException("--level, --sandbox and --showcase open different scenes; choose one");
         if (spritesGiven && !options.BenchRender)
             throw new CommandLineException("--sprites only goes with --bench-render");
         if (options.Frames == null && options.ScreenshotPath != null)

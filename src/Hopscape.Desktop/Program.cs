@@ -1,6 +1,7 @@
 using Hopscape.Desktop.Bench;
 using Hopscape.Game.Host;
 using Hopscape.Game.Scenes;
+using Hopscape.Game.Screens;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Runtime.Storage;
@@ -32,7 +33,9 @@ public static class Program
 
         using var host = GameHost.Create(dataFolder: DataFolders.EnsureUserDataFolder(), registerScenes: RegisterScenes);
         using var app = new WindowApp(options, host.Engine);
-        host.Boot(options.Showcase ? ShowcaseScene.Name : options.Sandbox ? SandboxScene.Name : null);
+        if (options.Level is { } level)
+            Prefs.SetInt(ProgressKeys.CurrentLevel, level);
+        host.Boot(options.Showcase ? ShowcaseScene.Name : options.Sandbox ? SandboxScene.Name : options.Level != null ? GameScene.Name : null);
         if (options.BenchRender)
             RenderCrowd.Spawn(options.BenchSprites);
         return app.Run();

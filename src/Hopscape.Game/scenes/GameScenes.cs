@@ -9,6 +9,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SandboxScene.Register();
+        GameScene.Register();
         ShowcaseScene.Register();
     }
 }

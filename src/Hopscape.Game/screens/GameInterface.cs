@@ -120,6 +120,8 @@ public static class GameInterface
         ui.errorPanel = Finish(error);
 
         BuildLoading(ui, rootRect, art);
+        // A level that cannot load leaves the loading overlay on; its error shows over it.
+        error.Transform.SetAsLastSibling();
 
         root.SetActive(true);
         return ui;
