@@ -18,5 +18,6 @@ public static class GameResources
         Resources.RegisterFactory(AudioManager.ResourceName, static () => AudioManager.CreateTemplate());
         BulletTemplates.RegisterAll();
         CharacterTemplates.RegisterAll();
+        TileCatalogue.RegisterAll();
     }
 }
