@@ -20,6 +20,9 @@ public sealed class LevelStage : IDisposable
     public LevelStage(bool withInterface = true)
     {
         Host = GameHost.Create();
+        // The stage lays its own small templates under the map names; the game's catalogue goes.
+        foreach (var name in Host.Engine.Resources.Names.Where(n => n.StartsWith("World", StringComparison.Ordinal)).ToList())
+            Host.Engine.Resources.Remove(name);
         _content = Directory.CreateTempSubdirectory("hopscape-levels-").FullName;
         Directory.CreateDirectory(Path.Combine(_content, LevelFiles.FolderName));
         Host.Engine.App = new AppInfo(Host.Engine.DataFolder, _content);
