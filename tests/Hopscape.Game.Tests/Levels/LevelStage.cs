@@ -20,6 +20,12 @@ public sealed class LevelStage : IDisposable
     public LevelStage(bool withInterface = true)
     {
         Host = GameHost.Create();
+        // Each test registers just the templates it needs, so the game's own are taken away.
+        for (var world = 1; world <= 4; world++)
+        {
+            for (var i = 0; i <= LevelFiles.LastIndex(world); i++)
+                Host.Engine.Resources.Remove(LevelFiles.TemplateName(world, i));
+        }
         _content = Directory.CreateTempSubdirectory("hopscape-levels-").FullName;
         Directory.CreateDirectory(Path.Combine(_content, LevelFiles.FolderName));
         Host.Engine.App = new AppInfo(Host.Engine.DataFolder, _content);
