@@ -10,7 +10,8 @@ namespace Hopscape.Game.Scenes;
 /// <summary>
 /// A practice course built in code to feel the controls with the real art: flat ground, a
 /// walkable and a too-steep slope, a wall, a low ceiling, a platform gliding over a gap, a pool
-/// of slow water, a trampoline and a checkpoint. Falling into the gap respawns at the last
+/// of slow water, a trampoline, a checkpoint, bonus blocks, coins, a walker, a snail and the
+/// finish pole with its castle. Falling into the gap respawns at the last
 /// checkpoint; lives never run out here.
 /// </summary>
 public static class SandboxScene
@@ -22,19 +23,19 @@ public static class SandboxScene
     // The course, top row first; the bottom row is y = 0 and the ground's surface is y = 3.
     private static readonly string[] Layout =
     [
-        "................................................................................................................",
-        "................................................................................................................",
-        "................................................................................................................",
-        "................................................................................................................",
-        "................................................................................................................",
-        "................................................................................................................",
-        "................................................................................................................",
-        "...................................................XXXXXXXXXX...................................................",
-        "............................................LR..................................................................",
-        "..................abTTTTTTTcd......./TTR....lr..................................................................",
-        "TTTTTTTTTTTTTTTTTTAB#######CDTTTTTTT1###TTTT##TTTTTTTTTTTTTTTTTTR..........LTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTT",
-        "################################################################r..........l####################################",
-        "################################################################r..........l####################################",
+        "....................................................................................................................................",
+        "....................................................................................................................................",
+        "....................................................................................................................................",
+        "....................................................................................................................................",
+        "....................................................................................................................................",
+        "....................................................................................................................................",
+        "....................................................................................................................................",
+        "...................................................XXXXXXXXXX.......................................................................",
+        "............................................LR......................................................................................",
+        "..................abTTTTTTTcd......./TTR....lr......................................................................................",
+        "TTTTTTTTTTTTTTTTTTAB#######CDTTTTTTT1###TTTT##TTTTTTTTTTTTTTTTTTR..........LTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTT",
+        "################################################################r..........l########################################################",
+        "################################################################r..........l########################################################",
     ];
 
     public static void Register() => SceneLoader.Register(Name, Build);
@@ -78,6 +79,24 @@ public static class SandboxScene
         builder.Place("deco/w1/flowers_pink", new Vector2(32.5f, 3), order: 1);
         builder.Place("deco/w1/fence", new Vector2(100.5f, 3), order: 1);
         builder.Place("deco/w1/fence", new Vector2(101.5f, 3), order: 1);
+
+        // The rest comes from the map templates, placed in cells as a map would place them.
+        Tile("bonus_mushroom", 95, 5);
+        Tile("brick", 96, 5);
+        Tile("bonus_coin", 97, 5);
+        for (var x = 99; x < 103; x++)
+            Tile("coin", x, 6);
+        Tile("walker", 106, 3);
+        Tile("snail", 112, 3);
+        Tile("finish", 118, 3);
+    }
+
+    /// <summary>Clones the world's template of that name into the cell (x, y).</summary>
+    private static void Tile(string name, int x, int y)
+    {
+        var index = TileCatalogue.IndexOf(name);
+        var template = Resources.Load<SceneObject>(LevelFiles.TemplateName(World, index))!;
+        SceneObject.Clone(template, new Vector2(x + 0.5f, y + 0.5f));
     }
 
     /// <summary>Three copies per depth layer side by side, each following the camera by its own share.</summary>
@@ -167,13 +186,28 @@ public static class SandboxScene
         trampoline.JumpPlatformBoost = 7;
     }
 
-    /// <summary>A practice course never ends in game over: every fall comes back at the checkpoint.</summary>
+    /// <summary>
+    /// A practice course never ends in game over: every fall comes back at the checkpoint, and
+    /// walking into the castle starts the course again.
+    /// </summary>
     private sealed class EndlessLives : Component
     {
+        private const float RestartDelay = 2f;
+        private float _finishedFor;
+
         protected override void OnUpdate()
         {
             if (GameManager._heart < 1)
                 GameManager._heart = 1;
+            var player = LevelManager.Instance?.Player;
+            if (player == null || player.Enabled)
+                return;
+            _finishedFor += Time.Delta;
+            if (_finishedFor >= RestartDelay)
+            {
+                _finishedFor = float.NegativeInfinity;
+                SceneLoader.Load(Name);
+            }
         }
     }
 }

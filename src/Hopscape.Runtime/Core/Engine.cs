@@ -93,6 +93,12 @@ public sealed class Engine : IDisposable
 
     public int FrameCount { get; private set; }
 
+    /// <summary>Routines started since the engine began (delayed calls included); lets a check tell a quiet frame from a busy one.</summary>
+    public long RoutinesStarted { get; internal set; }
+
+    /// <summary>Scene objects made since the engine began, clones included.</summary>
+    public long ObjectsCreated { get; private set; }
+
     public double ScaledTime { get; private set; }
 
     public double UnscaledTime { get; private set; }
@@ -220,6 +226,7 @@ public sealed class Engine : IDisposable
 
     internal void Register(SceneObject obj)
     {
+        ObjectsCreated++;
         obj.RegistryIndex = _objects.Count;
         _objects.Add(obj);
     }

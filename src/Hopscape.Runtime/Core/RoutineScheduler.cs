@@ -20,6 +20,7 @@ internal sealed class RoutineScheduler(Engine engine)
 
     public Routine Start(Component owner, IEnumerator body, Routine? parent, bool isDelayedCall)
     {
+        engine.RoutinesStarted++;
         var routine = new Routine(owner, body, parent, isDelayedCall);
         owner.AddRoutine(routine);
         _routines.Add(routine);

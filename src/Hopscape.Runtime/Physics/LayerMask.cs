@@ -28,6 +28,13 @@ public readonly struct LayerMask : IEquatable<LayerMask>
         return new LayerMask(value);
     }
 
+    /// <summary>The mask of one layer; kept apart from the list form so a per-frame query allocates nothing.</summary>
+    public static LayerMask Of(int layer)
+    {
+        Layers.CheckLayer(layer);
+        return new LayerMask(1 << layer);
+    }
+
     public static LayerMask Of(params int[] layers)
     {
         ArgumentNullException.ThrowIfNull(layers);

@@ -50,15 +50,27 @@ public sealed class SandboxSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_running_frame_allocates_nothing()
+    public void A_frame_that_creates_nothing_and_starts_no_routine_allocates_nothing()
     {
         _host.ReportKey(Key.RightArrow, true);
-        _host.Step(240); // reach the steep ramp; the camera's box has visited its grid cells
+        // Reach the steep ramp and let the walker and the snail patrol for a while: by then the
+        // physics grid's buckets, the contact tables and the engine's lists have grown to what the
+        // course needs, and what is left to measure is the steady state.
+        _host.Step(3000);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _host.Step(600);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        var engine = _host.Engine;
+        var quiet = 0;
+        for (var i = 0; i < 900; i++)
+        {
+            var (routines, objects) = (engine.RoutinesStarted, engine.ObjectsCreated);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            _host.Step();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (engine.RoutinesStarted != routines || engine.ObjectsCreated != objects)
+                continue;
+            quiet++;
+            Assert.True(allocated == 0, $"frame {engine.FrameCount} allocated {allocated} bytes");
+        }
+        Assert.True(quiet > 800, $"only {quiet} quiet frames");
     }
 }

@@ -37,6 +37,17 @@ public static class TileCatalogue
 
     public static IReadOnlyList<TileEntry> Entries { get; } = BuildEntries();
 
+    /// <summary>The index of the template of that name ("walker", "bonus_coin").</summary>
+    public static int IndexOf(string name)
+    {
+        foreach (var entry in Entries)
+        {
+            if (entry.Name == name)
+                return entry.Index;
+        }
+        throw new ArgumentException($"no tile template is called '{name}'", nameof(name));
+    }
+
     /// <summary>The last index world <paramref name="world"/> has.</summary>
     public static int LastIndex(int world) => world == 1 ? WorldOneLastIndex : SharedLastIndex;
 
