@@ -19,6 +19,8 @@ public static class GameScene
 {
     public const string Name = UIManager.GameScene;
 
+    private static readonly Vector2 WaitingPlace = new(2, 16);
+
     public static void Register() => SceneLoader.Register(Name, Build);
 
     private static void Build(Scene scene)
@@ -31,10 +33,12 @@ public static class GameScene
         if (AudioManager.Instance == null && Resources.Load<SceneObject>(AudioManager.ResourceName) is { } sound)
             SceneObject.Clone(sound);
 
+        // The characters wait above the level until the map's start marker puts them in place;
+        // anywhere lower they could begin inside the ground and be pushed out sideways.
         var characters = new SceneObject?[CharacterTemplates.Count];
         for (var i = 0; i < characters.Length; i++)
         {
-            var character = SceneObject.Clone(Resources.Load<SceneObject>(CharacterTemplates.ResourceName(i + 1))!, Vector2.Zero);
+            var character = SceneObject.Clone(Resources.Load<SceneObject>(CharacterTemplates.ResourceName(i + 1))!, WaitingPlace);
             var bounds = character.AddComponent<PlayerBounds>();
             bounds.Below = PlayerBounds.BoundsBehavior.Kill;
             bounds.Left = PlayerBounds.BoundsBehavior.Constrain;
