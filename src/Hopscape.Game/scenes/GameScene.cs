@@ -60,7 +60,7 @@ public static class GameScene
         BuildBanner(art, ui.SceneObject.RectTransform!);
     }
 
-    /// <summary>Three depth layers of three copies each; the background manager dresses them in the level's world.</summary>
+    /// <summary>Three depth layers of three copies side by side; the background manager dresses them in the level's world.</summary>
     private static void BuildBackground(ArtCatalogue art, SceneObject cameraObject)
     {
         var holder = new SceneObject("Background");
@@ -70,21 +70,27 @@ public static class GameScene
         var layers = new SpriteRenderer[3][];
         for (var layer = 0; layer < 3; layer++)
         {
-            var parent = new SceneObject("layer " + layer);
-            parent.Transform.SetParent(holder.Transform, keepWorld: false);
+            // The middle copy carries the parallax and the other two as children on either side,
+            // so the three move and wrap as one.
+            var middle = new SceneObject("layer " + layer);
+            middle.Transform.SetParent(holder.Transform, keepWorld: false);
+            middle.Transform.Position = new Vector2(cameraObject.Transform.Position.X, 0);
             layers[layer] = new SpriteRenderer[3];
             for (var copy = 0; copy < 3; copy++)
             {
-                var obj = new SceneObject($"layer {layer}.{copy}");
-                obj.Transform.SetParent(parent.Transform, keepWorld: false);
-                obj.Transform.Position = new Vector2(cameraObject.Transform.Position.X, 0);
+                var obj = middle;
+                if (copy != 1)
+                {
+                    obj = new SceneObject($"layer {layer}.{copy}");
+                    obj.Transform.SetParent(middle.Transform, keepWorld: false);
+                }
                 var renderer = obj.AddComponent<SpriteRenderer>();
                 renderer.SortingOrder = -30 + 10 * layer;
                 layers[layer][copy] = renderer;
-                var parallax = obj.AddComponent<Parallax>();
-                parallax.cam = cameraObject;
-                parallax.parallaxEffect = follow[layer];
             }
+            var parallax = middle.AddComponent<Parallax>();
+            parallax.cam = cameraObject;
+            parallax.parallaxEffect = follow[layer];
         }
         background.layerBg = layers[0];
         background.layerBg1 = layers[1];

@@ -99,24 +99,34 @@ public static class SandboxScene
         SceneObject.Clone(template, new Vector2(x + 0.5f, y + 0.5f));
     }
 
-    /// <summary>Three copies per depth layer side by side, each following the camera by its own share.</summary>
+    /// <summary>
+    /// Three copies per depth layer side by side: the middle one follows the camera by its
+    /// layer's share and carries the other two, so the layer repeats without end.
+    /// </summary>
     private static void AddBackground(ArtCatalogue art, SceneObject cameraObject)
     {
         float[] follow = [0.9f, 0.6f, 0.3f];
         for (var layer = 0; layer < 3; layer++)
         {
             var sprite = art[BackgroundManager.SpriteName(World, layer)];
+            var middle = new SceneObject($"background {layer}");
+            middle.Transform.Position = new Vector2(cameraObject.Transform.Position.X, 0);
             for (var copy = -1; copy <= 1; copy++)
             {
-                var obj = new SceneObject($"background {layer}.{copy}");
-                obj.Transform.Position = new Vector2(cameraObject.Transform.Position.X + copy * sprite.Size.X, 0);
+                var obj = middle;
+                if (copy != 0)
+                {
+                    obj = new SceneObject($"background {layer}.{copy}");
+                    obj.Transform.SetParent(middle.Transform, keepWorld: false);
+                    obj.Transform.LocalPosition = new Vector2(copy * sprite.Size.X, 0);
+                }
                 var renderer = obj.AddComponent<SpriteRenderer>();
                 renderer.Sprite = sprite;
                 renderer.SortingOrder = -30 + 10 * layer;
-                var parallax = obj.AddComponent<Parallax>();
-                parallax.cam = cameraObject;
-                parallax.parallaxEffect = follow[layer];
             }
+            var parallax = middle.AddComponent<Parallax>();
+            parallax.cam = cameraObject;
+            parallax.parallaxEffect = follow[layer];
         }
     }
 
