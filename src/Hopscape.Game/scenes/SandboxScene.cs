@@ -33,9 +33,9 @@ public static class SandboxScene
         "...................................................XXXXXXXXXX.......................................................................",
         "............................................LR......................................................................................",
         "..................abTTTTTTTcd......./TTR....lr......................................................................................",
-        "TTTTTTTTTTTTTTTTTTAB#######CDTTTTTTT1###TTTT##TTTTTTTTTTTTTTTTTTR..........LTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTT",
-        "################################################################r..........l########################################################",
-        "################################################################r..........l########################################################",
+        "TTTTTTTTTTTTTTTTTTAB#######CDTTTTTTT1###TTTT##TTTTTTTTTTTTTTTTTTR..........LTR........LTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTT",
+        "################################################################r..........l#r........l#############################################",
+        "################################################################r..........l##TTTTTTTT##############################################",
     ];
 
     public static void Register() => SceneLoader.Register(Name, Build);
@@ -159,24 +159,25 @@ public static class SandboxScene
     {
         var obj = new SceneObject("water");
         obj.Transform.SetParent(parent, keepWorld: false);
-        obj.Transform.Position = new Vector2((fromX + toX) / 2f, 4.5f);
+        // The pool fills a basin two cells deep and stands half a cell over its rim.
+        obj.Transform.Position = new Vector2((fromX + toX) / 2f, 2.25f);
         var box = obj.AddComponent<BoxCollider>();
-        box.Size = new Vector2(toX - fromX, 3);
+        box.Size = new Vector2(toX - fromX, 2.5f);
         box.IsTrigger = true;
         // Heavy and slow in the water: weak gravity, a gentle jump, capped speeds.
         obj.AddComponent<ControllerPhysicsVolume2D>().Parameters = new ControllerParameters2D
         {
             Gravity = -6,
-            JumpMagnitude = 5,
+            JumpMagnitude = 5.5f,
             JumpRestrictions = ControllerParameters2D.JumpBehaviour.CanJumpAnywhere,
             JumpFrequency = 0.35f,
             MaxVelocity = new Vector2(3, 4),
         };
         for (var x = fromX; x < toX; x++)
         {
-            for (var y = 3; y < 6; y++)
+            for (var y = 1; y < 3; y++)
             {
-                var sprite = y == 5 ? "object/w1/water_top_0" : "object/w1/water";
+                var sprite = y == 2 ? "object/w1/water_top_0" : "object/w1/water";
                 builder.Place(sprite, new Vector2(x + 0.5f, y + 0.5f), order: 30, obj.Transform);
             }
         }
