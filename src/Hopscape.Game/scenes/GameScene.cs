@@ -19,6 +19,8 @@ public static class GameScene
 {
     public const string Name = UIManager.GameScene;
 
+    private const float CameraHeight = 7.75f;
+
     private static readonly Vector2 WaitingPlace = new(2, 16);
 
     public static void Register() => SceneLoader.Register(Name, Build);
@@ -47,7 +49,8 @@ public static class GameScene
         }
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera2D.MainCameraTag };
-        cameraObject.Transform.Position = new Vector2(CameraController.MinimumX, Camera2D.DefaultOrthographicSize);
+        // The view spans y = -1 to 16.5: the maps' three ground rows at the bottom, their top row at the top.
+        cameraObject.Transform.Position = new Vector2(CameraController.MinimumX, CameraHeight);
         cameraObject.AddComponent<Camera2D>();
         cameraObject.AddComponent<CameraController>();
 
@@ -74,7 +77,8 @@ public static class GameScene
             // so the three move and wrap as one.
             var middle = new SceneObject("layer " + layer);
             middle.Transform.SetParent(holder.Transform, keepWorld: false);
-            middle.Transform.Position = new Vector2(cameraObject.Transform.Position.X, 0);
+            // Standing on the bottom of the view, so a pit shows the layers down to its edge.
+            middle.Transform.Position = new Vector2(cameraObject.Transform.Position.X, CameraHeight - Camera2D.DefaultOrthographicSize);
             layers[layer] = new SpriteRenderer[3];
             for (var copy = 0; copy < 3; copy++)
             {
