@@ -37,9 +37,12 @@ public sealed class Parallax : Component
         var travelled = cameraX * (1 - parallaxEffect);
         var position = Transform.Position;
         Transform.Position = new(startpos + cameraX * parallaxEffect, position.Y);
-        if (travelled > startpos + length)
+        // A camera that jumped (a respawn, a level start far along) may have passed several widths.
+        if (length <= 0)
+            return;
+        while (travelled > startpos + length)
             startpos += length;
-        else if (travelled < startpos - length)
+        while (travelled < startpos - length)
             startpos -= length;
     }
 }

@@ -19,6 +19,8 @@ public static class GameScene
 {
     public const string Name = UIManager.GameScene;
 
+    private const float CameraHeight = 7.75f;
+
     private static readonly Vector2 WaitingPlace = new(2, 16);
 
     public static void Register() => SceneLoader.Register(Name, Build);
@@ -47,7 +49,8 @@ public static class GameScene
         }
 
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera2D.MainCameraTag };
-        cameraObject.Transform.Position = new Vector2(CameraController.MinimumX, Camera2D.DefaultOrthographicSize);
+        // The view spans y = -1 to 16.5: the maps' three ground rows at the bottom, their top row at the top.
+        cameraObject.Transform.Position = new Vector2(CameraController.MinimumX, CameraHeight);
         cameraObject.AddComponent<Camera2D>();
         cameraObject.AddComponent<CameraController>();
 
@@ -60,7 +63,7 @@ public static class GameScene
         BuildBanner(art, ui.SceneObject.RectTransform!);
     }
 
-    /// <summary>Three depth layers of three copies each; the background manager dresses them in the level's world.</summary>
+    /// <summary>Three depth layers of three copies side by side; the background manager dresses them in the level's world.</summary>
     private static void BuildBackground(ArtCatalogue art, SceneObject cameraObject)
     {
         var holder = new SceneObject("Background");
@@ -70,21 +73,28 @@ public static class GameScene
         var layers = new SpriteRenderer[3][];
         for (var layer = 0; layer < 3; layer++)
         {
-            var parent = new SceneObject("layer " + layer);
-            parent.Transform.SetParent(holder.Transform, keepWorld: false);
+            // The middle copy carries the parallax and the other two as children on either side,
+            // so the three move and wrap as one.
+            var middle = new SceneObject("layer " + layer);
+            middle.Transform.SetParent(holder.Transform, keepWorld: false);
+            // Standing on the bottom of the view, so a pit shows the layers down to its edge.
+            middle.Transform.Position = new Vector2(cameraObject.Transform.Position.X, CameraHeight - Camera2D.DefaultOrthographicSize);
             layers[layer] = new SpriteRenderer[3];
             for (var copy = 0; copy < 3; copy++)
             {
-                var obj = new SceneObject($"layer {layer}.{copy}");
-                obj.Transform.SetParent(parent.Transform, keepWorld: false);
-                obj.Transform.Position = new Vector2(cameraObject.Transform.Position.X, 0);
+                var obj = middle;
+                if (copy != 1)
+                {
+                    obj = new SceneObject($"layer {layer}.{copy}");
+                    obj.Transform.SetParent(middle.Transform, keepWorld: false);
+                }
                 var renderer = obj.AddComponent<SpriteRenderer>();
                 renderer.SortingOrder = -30 + 10 * layer;
                 layers[layer][copy] = renderer;
-                var parallax = obj.AddComponent<Parallax>();
-                parallax.cam = cameraObject;
-                parallax.parallaxEffect = follow[layer];
             }
+            var parallax = middle.AddComponent<Parallax>();
+            parallax.cam = cameraObject;
+            parallax.parallaxEffect = follow[layer];
         }
         background.layerBg = layers[0];
         background.layerBg1 = layers[1];

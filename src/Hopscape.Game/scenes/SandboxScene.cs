@@ -33,9 +33,9 @@ public static class SandboxScene
         "...................................................XXXXXXXXXX.......................................................................",
         "............................................LR......................................................................................",
         "..................abTTTTTTTcd......./TTR....lr......................................................................................",
-        "TTTTTTTTTTTTTTTTTTAB#######CDTTTTTTT1###TTTT##TTTTTTTTTTTTTTTTTTR..........LTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTT",
-        "################################################################r..........l########################################################",
-        "################################################################r..........l########################################################",
+        "TTTTTTTTTTTTTTTTTTAB#######CDTTTTTTT1###TTTT##TTTTTTTTTTTTTTTTTTR..........LTR........LTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTTT",
+        "################################################################r..........l#r........l#############################################",
+        "################################################################r..........l##TTTTTTTT##############################################",
     ];
 
     public static void Register() => SceneLoader.Register(Name, Build);
@@ -99,24 +99,34 @@ public static class SandboxScene
         SceneObject.Clone(template, new Vector2(x + 0.5f, y + 0.5f));
     }
 
-    /// <summary>Three copies per depth layer side by side, each following the camera by its own share.</summary>
+    /// <summary>
+    /// Three copies per depth layer side by side: the middle one follows the camera by its
+    /// layer's share and carries the other two, so the layer repeats without end.
+    /// </summary>
     private static void AddBackground(ArtCatalogue art, SceneObject cameraObject)
     {
         float[] follow = [0.9f, 0.6f, 0.3f];
         for (var layer = 0; layer < 3; layer++)
         {
             var sprite = art[BackgroundManager.SpriteName(World, layer)];
+            var middle = new SceneObject($"background {layer}");
+            middle.Transform.Position = new Vector2(cameraObject.Transform.Position.X, 0);
             for (var copy = -1; copy <= 1; copy++)
             {
-                var obj = new SceneObject($"background {layer}.{copy}");
-                obj.Transform.Position = new Vector2(cameraObject.Transform.Position.X + copy * sprite.Size.X, 0);
+                var obj = middle;
+                if (copy != 0)
+                {
+                    obj = new SceneObject($"background {layer}.{copy}");
+                    obj.Transform.SetParent(middle.Transform, keepWorld: false);
+                    obj.Transform.LocalPosition = new Vector2(copy * sprite.Size.X, 0);
+                }
                 var renderer = obj.AddComponent<SpriteRenderer>();
                 renderer.Sprite = sprite;
                 renderer.SortingOrder = -30 + 10 * layer;
-                var parallax = obj.AddComponent<Parallax>();
-                parallax.cam = cameraObject;
-                parallax.parallaxEffect = follow[layer];
             }
+            var parallax = middle.AddComponent<Parallax>();
+            parallax.cam = cameraObject;
+            parallax.parallaxEffect = follow[layer];
         }
     }
 
@@ -149,24 +159,25 @@ public static class SandboxScene
     {
         var obj = new SceneObject("water");
         obj.Transform.SetParent(parent, keepWorld: false);
-        obj.Transform.Position = new Vector2((fromX + toX) / 2f, 4.5f);
+        // The pool fills a basin two cells deep and stands half a cell over its rim.
+        obj.Transform.Position = new Vector2((fromX + toX) / 2f, 2.25f);
         var box = obj.AddComponent<BoxCollider>();
-        box.Size = new Vector2(toX - fromX, 3);
+        box.Size = new Vector2(toX - fromX, 2.5f);
         box.IsTrigger = true;
         // Heavy and slow in the water: weak gravity, a gentle jump, capped speeds.
         obj.AddComponent<ControllerPhysicsVolume2D>().Parameters = new ControllerParameters2D
         {
             Gravity = -6,
-            JumpMagnitude = 5,
+            JumpMagnitude = 5.5f,
             JumpRestrictions = ControllerParameters2D.JumpBehaviour.CanJumpAnywhere,
             JumpFrequency = 0.35f,
             MaxVelocity = new Vector2(3, 4),
         };
         for (var x = fromX; x < toX; x++)
         {
-            for (var y = 3; y < 6; y++)
+            for (var y = 1; y < 3; y++)
             {
-                var sprite = y == 5 ? "object/w1/water_top_0" : "object/w1/water";
+                var sprite = y == 2 ? "object/w1/water_top_0" : "object/w1/water";
                 builder.Place(sprite, new Vector2(x + 0.5f, y + 0.5f), order: 30, obj.Transform);
             }
         }

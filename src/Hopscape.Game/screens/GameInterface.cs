@@ -132,6 +132,15 @@ public static class GameInterface
         var hud = SceneObject.CreateUI("HUD", parent).RectTransform!;
         Stretch(hud);
 
+        // Light text over a bright sky needs a backing to stay readable over clouds.
+        foreach (var (x, width) in new[] { (Margin + 150f, 300f), (0f, 640f) })
+        {
+            var backing = SceneObject.CreateUI("Backing", hud).AddComponent<UiImage>();
+            backing.Color = new Color(0.1f, 0.08f, 0.16f, 0.45f);
+            backing.RaycastTarget = false;
+            Place(backing.RectTransform, new Vector2(x == 0 ? 0.5f : 0, 1), new Vector2(x, -Margin - 32), new Vector2(width, 76));
+        }
+
         var coinIcon = SceneObject.CreateUI("CoinIcon", hud).AddComponent<UiImage>();
         coinIcon.Sprite = art["ui/icon/coin"];
         coinIcon.RaycastTarget = false;

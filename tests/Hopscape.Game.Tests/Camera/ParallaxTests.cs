@@ -54,6 +54,21 @@ public sealed class ParallaxTests : IDisposable
         Assert.NotEqual(0f, layer.startpos);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(-1)]
+    public void After_the_camera_jumps_many_widths_the_layer_is_back_beside_it_in_one_step(int way)
+    {
+        var camera = LevelCamera(new Vector2(0, 8.75f));
+        var layer = Layer(Vector2.Zero, 0.5f);
+        _engine.Step(2);
+        camera.JumpCamera(new Vector2(way * 10 * LayerWidth, 8.75f)); // a respawn far along
+        _engine.Step(2); // one physics step
+        _engine.Step(2); // and the layer's move from the step after it
+        var gap = layer.Transform.Position.X - camera.Transform.Position.X;
+        Assert.True(MathF.Abs(gap) <= LayerWidth, $"layer {gap} away");
+    }
+
     [Fact]
     public void Without_a_camera_the_layer_stays()
     {
