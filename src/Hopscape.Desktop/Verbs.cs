@@ -15,10 +15,12 @@ internal static class Verbs
     public const string Usage = """
                hopscape run --headless [options]   (hopscape run --help lists them)
                hopscape check-map FILE...
+               hopscape verify-levels [--search [--level N | --scene Sandbox] [--jobs N] [--budget S]]
                hopscape export-audio DIR
                hopscape save inspect [FILE]
                hopscape prefs dump [--data-dir DIR]
           check-map FILE...  report, with line numbers, whatever the level loader cannot take
+          verify-levels      replay every shipped level's winning route; --search finds new ones
           export-audio DIR   write every sound effect and music loop as a WAV file into DIR
           save inspect       print a save file as JSON (default: the player's own)
           prefs dump         print every stored preference with its type and value
@@ -34,6 +36,9 @@ internal static class Verbs
         {
             case "run":
                 exitCode = HeadlessRunner.Run([.. args.Skip(1)], stdout, stderr, registerScenes);
+                return true;
+            case Hopscape.LevelForge.VerifyLevels.VerbName:
+                exitCode = Hopscape.LevelForge.VerifyLevels.Run([.. args.Skip(1)], stdout, stderr);
                 return true;
             case "check-map":
                 exitCode = CheckMap(args, stdout, stderr);

@@ -171,7 +171,7 @@ public static class SandboxScene
             JumpMagnitude = 5.5f,
             JumpRestrictions = ControllerParameters2D.JumpBehaviour.CanJumpAnywhere,
             JumpFrequency = 0.35f,
-            MaxVelocity = new Vector2(3, 4),
+            MaxVelocity = new Vector2(3, 8),
         };
         for (var x = fromX; x < toX; x++)
         {
