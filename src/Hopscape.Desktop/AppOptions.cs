@@ -28,4 +28,7 @@ public sealed record AppOptions
     public int BenchSprites { get; init; } = DefaultBenchSprites;
 
     public bool Pacing { get; init; } = true;
+
+    /// <summary>Write the session's keys and pointer clicks to this replay file when the window closes.</summary>
+    public string? RecordPath { get; init; }
 }

@@ -8,7 +8,7 @@ public static class CommandLine
     public const int UsageExitCode = 2;
 
     public const string Usage = """
-        usage: hopscape [--level N | --sandbox | --showcase] [--screenshot FILE] [--frames N] [--no-pacing]
+        usage: hopscape [--level N | --sandbox | --showcase] [--record FILE] [--screenshot FILE] [--frames N] [--no-pacing]
                hopscape --bench-render [--sprites N] [--frames N]
           --level N          play level N
           --sandbox          open the practice course (the first scene, for now)
@@ -16,6 +16,7 @@ public static class CommandLine
           --screenshot FILE  save a PNG of the window after the last frame and exit
           --frames N         run N frames, then exit (60 with --screenshot, 600 with --bench-render)
           --no-pacing        draw as fast as possible instead of 60 frames per second
+          --record FILE      write what you press and click as a replay (run --headless --replay plays it)
           --bench-render     measure drawing speed of the showcase with many sprites; pacing off
           --sprites N        extra sprites for --bench-render (2000)
         """;
@@ -52,6 +53,12 @@ public static class CommandLine
                     if (path.Length == 0 || path.StartsWith("--", StringComparison.Ordinal))
                         throw new CommandLineException($"--screenshot needs a file name, got '{path}'");
                     options = options with { ScreenshotPath = path };
+                    break;
+                case "--record":
+                    var record = Value(args, ref i);
+                    if (record.Length == 0 || record.StartsWith("--", StringComparison.Ordinal))
+                        throw new CommandLineException($"--record needs a file name, got '{record}'");
+                    options = options with { RecordPath = record };
                     break;
                 case "--frames":
                     options = options with { Frames = PositiveInt(args, ref i) };

@@ -34,13 +34,29 @@ internal sealed class DeviceInput
     private readonly bool[] _keyDown = new bool[Keys.Length];
     private readonly bool[] _buttonDown = new bool[Buttons.Length];
     private readonly bool[] _mouseDown = new bool[Mouse.Length];
+    private readonly bool[] _queued = new bool[512];
 
     public DeviceInput(InputState input) => _input = input;
 
+    /// <summary>Told of every key and gamepad button change reported, for recording a session.</summary>
+    public Action<Key, bool>? KeyChanged { get; set; }
+
     public void Poll()
     {
+        // A key pressed and let go between two polls is no longer down, and its pressed flag is
+        // gone too; the window's queue of pressed keys still has it.
+        Array.Clear(_queued);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if ((uint)code < (uint)_queued.Length)
+                _queued[code] = true;
+        }
         for (var i = 0; i < Keys.Length; i++)
-            Report(Keys[i].Key, Raylib.IsKeyDown(Keys[i].Device), Raylib.IsKeyPressed(Keys[i].Device), ref _keyDown[i]);
+        {
+            var device = Keys[i].Device;
+            var pressed = Raylib.IsKeyPressed(device) || _queued[(int)device];
+            Report(Keys[i].Key, Raylib.IsKeyDown(device), pressed, ref _keyDown[i]);
+        }
 
         for (var i = 0; i < Mouse.Length; i++)
         {
@@ -78,10 +94,16 @@ internal sealed class DeviceInput
     {
         // A press and release inside one displayed frame still counts as a tap.
         if (!down && pressedThisFrame)
-            _input.ReportKey(key, true);
+            Send(key, true);
         if (down != wasDown || (!down && pressedThisFrame))
-            _input.ReportKey(key, down);
+            Send(key, down);
         wasDown = down;
+    }
+
+    private void Send(Key key, bool down)
+    {
+        _input.ReportKey(key, down);
+        KeyChanged?.Invoke(key, down);
     }
 
     private static (KeyboardKey, Key)[] BuildKeyTable()

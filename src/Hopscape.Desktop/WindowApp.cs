@@ -4,6 +4,7 @@ using Hopscape.Runtime.Application;
 using Hopscape.Runtime.Audio;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Desktop.UI;
+using Hopscape.Game.Host.Runner;
 using Hopscape.Runtime.Graphics;
 using Raylib_cs;
 using Camera2D = Hopscape.Runtime.Graphics.Camera2D;
@@ -28,6 +29,7 @@ public sealed class WindowApp : IDisposable
     private readonly WorldRenderer _world;
     private readonly IAudioBackend _audio;
     private readonly DeviceInput _devices;
+    private readonly ReplayRecorder? _recorder;
     private bool _focused = true;
     private bool _minimized;
     private bool _screenshotRequested;
@@ -51,6 +53,14 @@ public sealed class WindowApp : IDisposable
         _audio = RaylibAudioBackend.Open();
         AudioSystem.Install(_audio);
         _devices = new DeviceInput(engine.Input);
+        if (options.RecordPath != null)
+        {
+            var recorder = new ReplayRecorder();
+            _recorder = recorder;
+            // Input is polled inside the frame, just before its input phase: where a replay puts its events.
+            _devices.KeyChanged = (key, down) => recorder.Key(engine.FrameCount, key, down);
+            engine.UI.PointerClicked += selectable => recorder.Click(engine.FrameCount, selectable.SceneObject);
+        }
         engine.BeforeInputSample = BeforeInput;
         engine.Draw = DrawFrame;
     }
@@ -86,7 +96,23 @@ public sealed class WindowApp : IDisposable
         }
         if (_options.BenchRender)
             ReportBench(benchClock, _frame - warmUpFrames);
+        SaveRecording();
         return _screenshotFailed && _options.ScreenshotPath != null ? 1 : 0;
+    }
+
+    private void SaveRecording()
+    {
+        if (_recorder == null || _options.RecordPath == null)
+            return;
+        try
+        {
+            _recorder.Save(_options.RecordPath, $"recorded in the window, {_frame} frames, scene {SceneLoader.Active?.Name}");
+            Log.Info($"[Window] recorded {_recorder.Count} events to {_options.RecordPath}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Window] could not write the recording to {_options.RecordPath}: {e.Message}");
+        }
     }
 
     public void Dispose()
@@ -100,8 +126,11 @@ public sealed class WindowApp : IDisposable
         Raylib.CloseWindow();
     }
 
-    /// <summary>A run with a frame limit is a script, not a player: the desktop's focus must not change its frames.</summary>
-    private bool IsAutomated => _options.Frames != null;
+    /// <summary>
+    /// A run with a frame limit is a script, not a player: the desktop's focus and devices must not
+    /// change its frames. A recorded run is a player's, whatever its length.
+    /// </summary>
+    private bool IsAutomated => _options.Frames != null && _options.RecordPath == null;
 
     private void RequestScreenshot(string path)
     {

@@ -107,8 +107,8 @@ public sealed class UiSystem
         if (input.PointerReleased && PressedSelectable is { } pressed)
         {
             PressedSelectable = null;
-            if (HoveredSelectable == pressed)
-                pressed.TryClick();
+            if (HoveredSelectable == pressed && pressed.TryClick())
+                PointerClicked?.Invoke(pressed);
         }
 
         if (input.Move != NavigationDirection.None && Focused is { } focused && !focused.OnMove(input.Move))
@@ -176,6 +176,9 @@ public sealed class UiSystem
         Focused = selectable;
         return true;
     }
+
+    /// <summary>A click the pointer made (not a key's or a script's); a session recorder writes these down.</summary>
+    public event Action<Selectable>? PointerClicked;
 
     /// <summary>A press and release over the selectable, as the pointer would give it; false when it is not clickable now.</summary>
     public bool Click(Selectable selectable)
