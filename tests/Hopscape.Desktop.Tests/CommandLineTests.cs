@@ -43,6 +43,9 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a value", "--screenshot")]
     [InlineData("--screenshot needs a file name, got '--frames'", "--screenshot", "--frames", "3")]
     [InlineData("--sprites only goes with --bench-render", "--sprites", "10")]
+    [InlineData("--record needs a value", "--record")]
+    [InlineData("--record needs a file name, got '--sandbox'", "--record", "--sandbox")]
+    [InlineData("--level, --sandbox and --showcase open different scenes", "--level", "2", "--sandbox")]
     [InlineData("--sprites needs a whole number of 0 or more, got 'x'", "--bench-render", "--sprites", "x")]
     public void Bad_flags_and_values_are_refused_with_a_one_line_reason(string reason, params string[] args)
     {

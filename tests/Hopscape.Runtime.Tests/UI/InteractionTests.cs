@@ -95,6 +95,19 @@ public sealed class InteractionTests : IDisposable
     }
 
     [Fact]
+    public void Only_clicks_made_by_the_pointer_are_reported_as_pointer_clicks()
+    {
+        var play = MakeButton("Play", _canvas.Transform, 300, 300);
+        var reported = new List<string>();
+        _engine.UI.PointerClicked += s => reported.Add(s.Name);
+
+        PressAndRelease(CentreOf(play), CentreOf(play));
+        _engine.UI.Click(play); // a script's click, as a replay makes
+        Assert.Equal(["Play", "Play"], _events);
+        Assert.Equal(["Play"], reported);
+    }
+
+    [Fact]
     public void The_topmost_target_takes_the_pointer_by_canvas_order_then_hierarchy()
     {
         var below = MakeButton("Below", _canvas.Transform, 300, 300);
