@@ -46,4 +46,19 @@ public sealed class RouteSearchTests : IDisposable
         Assert.Equal(PlayOutcome.Died, result.Outcome);
         Assert.InRange(result.FurthestX, 11f, 16f);
     }
+
+    [Fact]
+    public void Running_on_meets_a_boss_and_stomps_it_until_its_defeat_clears_the_level()
+    {
+        // Only level 15's generator places the first boss; the finish lies beyond the far wall.
+        _maps.WriteGapLevel(level: 15, gapAt: 0, gapWidth: 0, finish: 42, bossAt: 24);
+        var course = new LevelCourse(15) { ContentFolder = _maps.ContentFolder };
+
+        var result = Playthrough.Play(course, [], thenRun: true, maxFrames: 6000);
+
+        Assert.True(result.Outcome == PlayOutcome.Finished, $"{result.Outcome} at frame {result.Frames}, x {result.End.X}, boss at {result.End.BossX}, {result.End.BossHits} hits");
+        Assert.True(result.End.BossHits > 1, $"{result.End.BossHits} hits");
+        Assert.Null(result.End.BossX);
+        Assert.True(result.Progress >= result.FurthestX + result.End.BossHits * Playthrough.BossHitWorth);
+    }
 }

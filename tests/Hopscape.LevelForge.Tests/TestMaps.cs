@@ -16,8 +16,12 @@ internal sealed class TestMaps : IDisposable
 
     public void Dispose() => Directory.Delete(ContentFolder, recursive: true);
 
-    /// <summary>Writes LevelN.tmx: the start at column 2, an open gap of <paramref name="gapWidth"/> columns at <paramref name="gapAt"/>, the finish at <paramref name="finish"/>.</summary>
-    public void WriteGapLevel(int level, int gapAt, int gapWidth, int finish, int width = 44)
+    /// <summary>
+    /// Writes LevelN.tmx: the start at column 2, an open gap of <paramref name="gapWidth"/> columns
+    /// at <paramref name="gapAt"/>, the finish at <paramref name="finish"/>, and where asked a boss
+    /// generator with walls at both ends of the map too high to hop over.
+    /// </summary>
+    public void WriteGapLevel(int level, int gapAt, int gapWidth, int finish, int width = 44, int? bossAt = null)
     {
         static int Id(string name) => TileCatalogue.IndexOf(name) + 1;
         var rows = new int[Height, width];
@@ -30,6 +34,16 @@ internal sealed class TestMaps : IDisposable
         }
         rows[Height - 3, 2] = Id("start");
         rows[Height - 3, finish] = Id("finish");
+        if (bossAt is { } boss)
+        {
+            rows[Height - 3, boss] = Id("boss");
+            foreach (var c in new[] { 0, width - 1 })
+            {
+                for (var r = Height - 6; r <= Height - 3; r++)
+                    rows[r, c] = Id("ground_fill");
+                rows[Height - 7, c] = Id("ground_top");
+            }
+        }
 
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture, $"<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n<map version=\"1.10\" orientation=\"orthogonal\" width=\"{width}\" height=\"{Height}\" tilewidth=\"16\" tileheight=\"16\">\n");

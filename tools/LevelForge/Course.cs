@@ -21,12 +21,14 @@ public abstract class Course
     /// <summary>The header line of a winning replay.</summary>
     public abstract string Describe(int frames, Observation end, int seed);
 
-    protected static Observation ObservePlayer(Player? player, bool finished, float? timeLeft, int? stars)
+    protected static Observation ObservePlayer(Player? player, bool finished, float? timeLeft, int? stars, Health? boss = null)
     {
+        float? bossX = boss is { IsActiveAndEnabled: true, CurrentHealth: > 0 } ? boss.Transform.Position.X : null;
+        var bossHits = boss != null ? boss.InitialHealth - Math.Max(boss.CurrentHealth, 0) : 0;
         if (player == null)
-            return new Observation(false, 0, 0, 0, false, false, finished, timeLeft, stars);
+            return new Observation(false, 0, 0, 0, false, false, finished, timeLeft, stars, bossX, bossHits);
         var position = player.Transform.Position;
         var controller = player.controller;
-        return new Observation(true, position.X, position.Y, controller.Velocity.X, controller.State.IsGrounded, player.IsDead, finished, timeLeft, stars);
+        return new Observation(true, position.X, position.Y, controller.Velocity.X, controller.State.IsGrounded, player.IsDead, finished, timeLeft, stars, bossX, bossHits);
     }
 }

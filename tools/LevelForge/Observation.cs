@@ -2,7 +2,8 @@ namespace Hopscape.LevelForge;
 
 /// <summary>
 /// What the agent sees of a running course after a frame: where the player is and how it moves,
-/// whether it died or reached the goal, and the countdown where the course has one.
+/// whether it died or reached the goal, the countdown where the course has one, and where a
+/// living boss stands and how many hit points it has lost so far.
 /// </summary>
 public readonly record struct Observation(
     bool HasPlayer,
@@ -13,4 +14,6 @@ public readonly record struct Observation(
     bool Dead,
     bool Finished,
     float? TimeLeft,
-    int? Stars);
+    int? Stars,
+    float? BossX = null,
+    int BossHits = 0);

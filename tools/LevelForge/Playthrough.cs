@@ -14,6 +14,12 @@ public static class Playthrough
     /// <summary>Frames without any headway to the right after which an attempt is given up.</summary>
     public const int StuckFrames = 300;
 
+    /// <summary>
+    /// What one hit on a boss is worth against cells gained to the right: more than any arena is
+    /// wide, so an attempt that hurts the boss counts as further than one that only got past it.
+    /// </summary>
+    public const float BossHitWorth = 100;
+
     public static PlayResult Play(Course course, ReadOnlySpan<Pad> script, bool thenRun, int maxFrames, int seed = 0)
     {
         var scripted = script.ToArray();
@@ -21,6 +27,8 @@ public static class Playthrough
         var track = new List<Pad>(Math.Max(scripted.Length + 600, 1024));
         var furthest = float.NegativeInfinity;
         var furthestFrame = 0;
+        var progress = float.NegativeInfinity;
+        var progressFrame = 0;
         var seen = default(Observation);
         var held = Pad.None;
 
@@ -44,29 +52,37 @@ public static class Playthrough
                 seen = course.Observe();
                 var frame = engine.FrameCount;
                 if (seen.Finished)
-                    return new PlayResult(PlayOutcome.Finished, [.. track], Math.Max(furthest, seen.X), furthestFrame, seen);
+                    return new PlayResult(PlayOutcome.Finished, [.. track], Math.Max(furthest, seen.X), furthestFrame, seen, Progress: Math.Max(progress, Progress(seen)), ProgressFrame: frame);
                 if (seen.Dead)
-                    return new PlayResult(PlayOutcome.Died, [.. track], furthest, furthestFrame, seen);
+                    return new PlayResult(PlayOutcome.Died, [.. track], furthest, furthestFrame, seen, Progress: progress, ProgressFrame: progressFrame);
                 if (seen.HasPlayer && seen.X > furthest + 0.01f)
                 {
                     furthest = seen.X;
                     furthestFrame = frame;
                 }
-                if (frame > scripted.Length && frame - furthestFrame > StuckFrames)
-                    return new PlayResult(PlayOutcome.Stuck, [.. track], furthest, furthestFrame, seen);
+                if (seen.HasPlayer && Progress(seen) > progress + 0.01f)
+                {
+                    progress = Progress(seen);
+                    progressFrame = frame;
+                }
+                if (frame > scripted.Length && frame - progressFrame > StuckFrames)
+                    return new PlayResult(PlayOutcome.Stuck, [.. track], furthest, furthestFrame, seen, Progress: progress, ProgressFrame: progressFrame);
                 if (frame >= maxFrames)
-                    return new PlayResult(PlayOutcome.OutOfFrames, [.. track], furthest, furthestFrame, seen);
+                    return new PlayResult(PlayOutcome.OutOfFrames, [.. track], furthest, furthestFrame, seen, Progress: progress, ProgressFrame: progressFrame);
             }
         }
         catch (Exception e)
         {
-            return new PlayResult(PlayOutcome.Failed, [.. track], furthest, furthestFrame, seen, $"{e.GetType().Name}: {e.Message}");
+            return new PlayResult(PlayOutcome.Failed, [.. track], furthest, furthestFrame, seen, $"{e.GetType().Name}: {e.Message}", progress, progressFrame);
         }
         finally
         {
             engine.BeforeInputSample = null;
         }
     }
+
+    /// <summary>How far an attempt has got: cells to the right, and hits on a boss worth far more.</summary>
+    public static float Progress(in Observation seen) => seen.X + seen.BossHits * BossHitWorth;
 
     private static void Press(GameHost host, Pad held, Pad pad)
     {

@@ -8,8 +8,9 @@ namespace Hopscape.LevelForge;
 /// copied, so every attempt replays its prefix from the start (deterministic for a seed). The
 /// first attempt just runs; an attempt that dies or stalls spawns detours tried a little before
 /// its failure, each followed by the running policy again. Attempts are taken best first: those
-/// whose parent got furthest right, then the likeliest detour nearest the failure. A detour that
-/// gets no further than its parent is a dead end. The search stops at a three-star finish (or
+/// whose parent made the most progress (cells to the right, and hits on a boss worth far more),
+/// then the likeliest detour nearest the failure. A detour that gets no further than its parent
+/// is a dead end. The search stops at a three-star finish (or
 /// any finish on a course without a countdown), else keeps the best finish until the budget ends.
 /// </summary>
 public sealed class RouteSearch(Course course, int seed = 0, TextWriter? progress = null)
@@ -58,10 +59,10 @@ public sealed class RouteSearch(Course course, int seed = 0, TextWriter? progres
             frames += result.Frames;
             if (result.Outcome == PlayOutcome.Failed)
                 throw new InvalidOperationException($"{course.Id}: the game failed at frame {result.Frames}: {result.Error}");
-            if (furthest == null || result.FurthestX > furthest.FurthestX)
+            if (furthest == null || result.Progress > furthest.Progress)
             {
                 furthest = result;
-                Report($"{course.Id}: x {result.FurthestX:0.0} by frame {result.FurthestFrame} ({Describe(result)}; {attempts} attempts, {Seconds(clock.Elapsed)})");
+                Report($"{course.Id}: x {result.FurthestX:0.0}{BossText(result)} by frame {result.ProgressFrame} ({Describe(result)}; {attempts} attempts, {Seconds(clock.Elapsed)})");
             }
             if (result.Outcome == PlayOutcome.Finished)
             {
@@ -69,7 +70,7 @@ public sealed class RouteSearch(Course course, int seed = 0, TextWriter? progres
                     best = result;
                 return;
             }
-            if (from == null || result.FurthestX > from.Parent.FurthestX + Headway)
+            if (from == null || result.Progress > from.Parent.Progress + Headway)
                 Expand(result, 0);
             else if (from.Stalls < MaxStalls && LivedLonger(result, from.Parent))
                 Expand(result, from.Stalls + 1);
@@ -77,7 +78,7 @@ public sealed class RouteSearch(Course course, int seed = 0, TextWriter? progres
 
         void Expand(PlayResult result, int stalls)
         {
-            var rank = -(int)MathF.Round(result.FurthestX * 4);
+            var rank = -(int)MathF.Round(result.Progress * 4);
             for (var lead = 0; lead < Detour.Leads.Count; lead++)
             {
                 var branch = result.FailureFrame - Detour.Leads[lead];
@@ -99,7 +100,7 @@ public sealed class RouteSearch(Course course, int seed = 0, TextWriter? progres
     /// the run it came from until a next detour uses the time it bought.
     /// </summary>
     private static bool LivedLonger(PlayResult result, PlayResult parent)
-        => result.Outcome == PlayOutcome.Died && result.FurthestX > parent.FurthestX - Headway && result.Frames > parent.Frames + SurvivalFrames;
+        => result.Outcome == PlayOutcome.Died && result.Progress > parent.Progress - Headway && result.Frames > parent.Frames + SurvivalFrames;
 
     private static bool IsGoodEnough(PlayResult? best) => best != null && (best.End.Stars ?? 3) >= 3;
 
@@ -127,6 +128,9 @@ public sealed class RouteSearch(Course course, int seed = 0, TextWriter? progres
         PlayOutcome.Stuck => "stalled",
         _ => "out of frames",
     };
+
+    private static string BossText(PlayResult result)
+        => result.End.BossHits > 0 ? string.Create(CultureInfo.InvariantCulture, $", {result.End.BossHits} hits on the boss") : "";
 
     private static string StarsText(PlayResult result)
         => result.End.Stars is { } stars ? string.Create(CultureInfo.InvariantCulture, $", {stars} stars, {result.End.TimeLeft:0.0} s left") : "";
