@@ -20,7 +20,7 @@ public class HeadlessLevelBench
     private Replay _replay = null!;
     private ReplayPlayer? _player;
 
-    [Params(1, 8, 15)]
+    [Params(1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15)]
     public int Level { get; set; }
 
     /// <summary>The frames each measured run steps: up to the replay's last event, where the level is cleared.</summary>

@@ -1,0 +1,39 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Hopscape.Game.Host;
+using Hopscape.Game.Host.Runner;
+using Hopscape.Runtime.Application;
+using Hopscape.Runtime.Storage;
+
+namespace Hopscape.Bench;
+
+/// <summary>
+/// Loading and building a shipped level with the game's own tile templates: the frame in which
+/// the level loader reads the map and clones every cell's template (the templates are built on
+/// first use, as in a fresh game). The host and the empty scene are set up outside the measurement.
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 15, invocationCount: 1)]
+public class ShippedLevelLoadBench
+{
+    private GameHost? _host;
+
+    /// <summary>Level 14 is the longest shipped map.</summary>
+    [Params(1, 14)]
+    public int Level { get; set; }
+
+    [IterationSetup]
+    public void Boot()
+    {
+        _host = GameHost.Create();
+        _host.Engine.App = new AppInfo(_host.Engine.DataFolder, DataFolders.PackagedDataFolder());
+        _host.Engine.Preferences.SetInt(HeadlessRunner.LevelPreference, Level);
+        _host.Boot(HeadlessRunner.LevelScene);
+    }
+
+    [Benchmark]
+    public void LoadAndBuild() => _host!.Step();
+
+    [IterationCleanup]
+    public void Dispose() => _host?.Dispose();
+}
