@@ -55,6 +55,6 @@ internal sealed class LevelSection : IStateDumpSection
         if (level == null)
             return null;
         var number = LevelLoader._instance?.currentLevel ?? Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault);
-        return new LevelDump(number, level.currentCheckPoint, null).ToJson();
+        return new LevelDump(number, level.currentCheckPoint, GameManager._UIManager?.currentTimer).ToJson();
     }
 }
