@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Hopscape.Game.Host;
 using Hopscape.Game.Host.Runner;
+using Hopscape.Game.Scenes;
 
 namespace Hopscape.Game.Tests.Host;
 
@@ -96,6 +97,29 @@ public sealed class StateDumpTests : IDisposable
         Assert.Equal("""{"lastEvent":"ShowSuccess","lastType":"Interstitial"}""", Compact(dump.GetProperty("ads")));
         Assert.Equal("""[{"name":"level_start","parameters":{"level":3,"mode":"normal","ratio":0.5,"at":"00:00:02"}}]""", Compact(dump.GetProperty("analytics")));
         Assert.Equal(JsonValueKind.Null, dump.GetProperty("panels").ValueKind);
+    }
+
+    [Fact]
+    public void A_shipped_level_fills_the_player_game_level_and_panels_sections()
+    {
+        var replay = _fixture.PathOf("pause.replay");
+        File.WriteAllText(replay, "# pause in the middle of the run\n1 down RightArrow\n120 down Escape\n121 up Escape\n");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = HeadlessRunner.Run(["--level", "1", "--replay", replay, "--frames", "150", "--dump", "-"], stdout, stderr, GameScenes.RegisterAll);
+        Assert.True(code == 0, stderr.ToString());
+        var dump = JsonDocument.Parse(stdout.ToString()).RootElement;
+
+        var player = dump.GetProperty("player");
+        Assert.True(player.GetProperty("x").GetSingle() > 5); // it ran right from the start marker
+        Assert.Equal("NORMAL", player.GetProperty("form").GetString());
+        Assert.False(player.GetProperty("isDead").GetBoolean());
+        Assert.Equal(1, dump.GetProperty("game").GetProperty("heart").GetInt32());
+        var level = dump.GetProperty("level");
+        Assert.Equal(1, level.GetProperty("currentLevel").GetInt32());
+        Assert.InRange(level.GetProperty("timeLeft").GetSingle(), 290f, 300f);
+        Assert.Contains("pausePanel", dump.GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
+        Assert.Equal(0f, dump.GetProperty("timeScale").GetSingle());
     }
 
     private static string Compact(JsonElement element) => JsonSerializer.Serialize(element);
