@@ -9,6 +9,9 @@ public sealed record AppOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version, the runtime and the data folder, then exit.</summary>
+    public bool Version { get; init; }
+
     public bool Showcase { get; init; }
 
     public bool Sandbox { get; init; }
@@ -31,4 +34,13 @@ public sealed record AppOptions
 
     /// <summary>Write the session's keys and pointer clicks to this replay file when the window closes.</summary>
     public string? RecordPath { get; init; }
+
+    /// <summary>Play this replay file in the window, then hand the game to the player.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Write the game's state as JSON to this file when the window closes (or after <see cref="Frames"/>).</summary>
+    public string? DumpPath { get; init; }
+
+    /// <summary>Throw at this frame, so QA can check what a crash leaves in the log (from HOPSCAPE_CRASH_AT_FRAME).</summary>
+    public int? CrashAtFrame { get; init; }
 }
