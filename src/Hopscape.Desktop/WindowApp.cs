@@ -121,7 +121,8 @@ public sealed class WindowApp : IDisposable
                 _engine.Step();
             }
             _skipDraw = false;
-            if (_watch is { Finished: true } && !_handedOver)
+            // A script keeps running as the headless runner would: nobody takes over, nothing is let go.
+            if (_watch is { Finished: true } && !_handedOver && !IsAutomated)
                 HandOver();
             (_audio as RaylibAudioBackend)?.Update();
 

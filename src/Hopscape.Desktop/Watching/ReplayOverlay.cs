@@ -8,7 +8,7 @@ using Color = Raylib_cs.Color;
 namespace Hopscape.Desktop.Watching;
 
 /// <summary>
-/// A small panel in the window's top-left corner while a replay is watched: where the replay is,
+/// A small panel in the window's bottom-left corner (clear of the level's counters) while a replay is watched: where the replay is,
 /// its speed, whether it is paused, and a box for each of the game's keys held right now, so a
 /// tester sees what the run pressed (and, after taking over, what they press).
 /// </summary>
@@ -17,6 +17,7 @@ internal static class ReplayOverlay
     private const int Margin = 8;
     private const int FontSize = 20;
     private const int KeyGap = 4;
+    private const int PanelWidth = 480;
 
     private static readonly (Key Key, string Label)[] ShownKeys =
     [
@@ -59,12 +60,14 @@ internal static class ReplayOverlay
         status[Math.Min(length, status.Length - 1)] = 0;
 
         var lineHeight = FontSize + KeyGap * 2;
-        Raylib.DrawRectangle(Margin, Margin, 460, lineHeight * 2 + KeyGap, Panel);
+        var panelHeight = lineHeight * 2 + KeyGap;
+        var top = Raylib.GetScreenHeight() - Margin - panelHeight;
+        Raylib.DrawRectangle(Margin, top, PanelWidth, panelHeight, Panel);
         fixed (byte* text = status)
-            Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(Margin + KeyGap, Margin + KeyGap), FontSize, spacing, Text);
+            Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(Margin + KeyGap, top + KeyGap), FontSize, spacing, Text);
 
         var x = Margin + KeyGap;
-        var y = Margin + lineHeight;
+        var y = top + lineHeight;
         for (var i = 0; i < ShownKeys.Length; i++)
         {
             fixed (byte* label = Labels[i])

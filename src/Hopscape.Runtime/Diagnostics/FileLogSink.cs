@@ -21,10 +21,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private readonly object _gate = new();
     private FileStream? _stream;
+    private readonly TextWriter? _failureOutput;
     private bool _failed;
 
-    public FileLogSink(string path, long maxBytes = DefaultMaxBytes)
+    /// <summary>A sink writing to the file; a file that cannot be written is reported once on <paramref name="failureOutput"/> (standard error by default).</summary>
+    public FileLogSink(string path, long maxBytes = DefaultMaxBytes, TextWriter? failureOutput = null)
     {
+        _failureOutput = failureOutput;
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         Path = System.IO.Path.GetFullPath(path);
@@ -79,7 +82,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 _failed = true;
                 _stream?.Dispose();
                 _stream = null;
-                Console.Error.WriteLine($"warning: [Log] cannot write the log file {Path}: {e.Message}; logging to the file stops");
+                (_failureOutput ?? Console.Error).WriteLine($"warning: [Log] cannot write the log file {Path}: {e.Message}; logging to the file stops");
             }
         }
     }
