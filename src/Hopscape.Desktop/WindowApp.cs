@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Application;
 using Hopscape.Runtime.Audio;
@@ -37,6 +38,8 @@ public sealed class WindowApp : IDisposable
     private readonly string? _lastPlayPath;
     private readonly ReplayWatch? _watch;
     private bool _handedOver;
+    private readonly PosixSignalRegistration[] _signals;
+    private volatile bool _closeSignalled;
     private bool _skipDraw;
     private bool _focused = true;
     private bool _minimized;
@@ -78,6 +81,13 @@ public sealed class WindowApp : IDisposable
         }
         engine.BeforeInputSample = BeforeInput;
         engine.Draw = DrawFrame;
+        // Ctrl+C in a terminal, or the session ending, closes the window as its close button does,
+        // so the recording and the log are finished instead of lost.
+        _signals =
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal),
+        ];
         // Created after the window's input hook, so the replay's events follow the devices' in each frame.
         if (watch != null)
             _watch = new ReplayWatch(watch, engine, _recorder);
@@ -95,7 +105,7 @@ public sealed class WindowApp : IDisposable
     {
         var benchClock = new Stopwatch();
         const int warmUpFrames = 60;
-        while (!Raylib.WindowShouldClose() && !_engine.App.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_engine.App.QuitRequested && !_closeSignalled)
         {
             HandleWindowKeys();
             if (!IsAutomated && Watching)
@@ -133,6 +143,12 @@ public sealed class WindowApp : IDisposable
             ReportBench(benchClock, _frame - warmUpFrames);
         SaveRecording();
         return _screenshotFailed && _options.ScreenshotPath != null ? 1 : 0;
+    }
+
+    private void CloseOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _closeSignalled = true;
     }
 
     private bool Watching => _watch != null && !_handedOver;
@@ -221,6 +237,8 @@ public sealed class WindowApp : IDisposable
 
     public void Dispose()
     {
+        foreach (var signal in _signals)
+            signal.Dispose();
         _watch?.Dispose();
         _engine.Draw = null;
         _engine.BeforeInputSample = null;

@@ -37,6 +37,8 @@ internal static class ReplayOverlay
     private static readonly byte[][] Labels = Array.ConvertAll(ShownKeys, k => System.Text.Encoding.UTF8.GetBytes(k.Label + "\0"));
     private static readonly int[] Widths = new int[ShownKeys.Length];
 
+    private static readonly byte[] Hint = System.Text.Encoding.UTF8.GetBytes("P pause   . step   1-4 speed   Tab take over\0");
+
     private static readonly Color Panel = new(0, 0, 0, 160);
     private static readonly Color Text = new(255, 255, 255, 255);
     private static readonly Color Held = new(255, 214, 64, 255);
@@ -60,7 +62,8 @@ internal static class ReplayOverlay
         status[Math.Min(length, status.Length - 1)] = 0;
 
         var lineHeight = FontSize + KeyGap * 2;
-        var panelHeight = lineHeight * 2 + KeyGap;
+        var lines = watch.Finished ? 2 : 3;
+        var panelHeight = lineHeight * lines + KeyGap;
         var top = Raylib.GetScreenHeight() - Margin - panelHeight;
         Raylib.DrawRectangle(Margin, top, PanelWidth, panelHeight, Panel);
         fixed (byte* text = status)
@@ -82,6 +85,11 @@ internal static class ReplayOverlay
                 Raylib.DrawTextEx(font, (sbyte*)label, new Vector2(x + KeyGap, y + KeyGap / 2f), FontSize, spacing, held ? Color.Black : Text);
             }
             x += Widths[i] + KeyGap;
+        }
+        if (!watch.Finished)
+        {
+            fixed (byte* hint = Hint)
+                Raylib.DrawTextEx(font, (sbyte*)hint, new Vector2(Margin + KeyGap, y + lineHeight), FontSize, spacing, Text);
         }
     }
 }
