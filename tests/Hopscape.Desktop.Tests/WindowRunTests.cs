@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Hopscape.Desktop.Shipping;
+using Hopscape.Game.Host.Runner;
+using Hopscape.Runtime.Diagnostics;
 
 namespace Hopscape.Desktop.Tests;
 
@@ -7,6 +10,7 @@ namespace Hopscape.Desktop.Tests;
 /// The app is started as a child process, as a player would start it, so the window, the audio
 /// device and the exit code are all the real ones.
 /// </summary>
+[Collection(EngineCollection.Name)]
 public sealed class WindowRunTests
 {
     private static readonly string AppPath = Path.Combine(AppContext.BaseDirectory, "hopscape.dll");
@@ -52,19 +56,109 @@ public sealed class WindowRunTests
         }
     }
 
+    [SkippableWindowFact]
+    public void Watching_a_replay_in_the_window_ends_where_the_headless_run_ends()
+    {
+        Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
+        var folder = Directory.CreateTempSubdirectory("hopscape-watch-").FullName;
+        try
+        {
+            var replay = Repository.PathOf("content", "replays", "Level1.replay");
+            var frames = Replay.Load(replay).LastFrame + 30;
+            var windowDump = Path.Combine(folder, "window.json");
+            var shot = Path.Combine(folder, "end.png");
+            var (code, output) = RunApp(Path.Combine(folder, "data"), [],
+                "--level", "1", "--replay", replay, "--frames", $"{frames}", "--no-pacing", "--dump", windowDump, "--screenshot", shot);
+            Assert.True(code == 0, $"the app exited with {code}:\n{output}");
+
+            var headlessDump = Path.Combine(folder, "headless.json");
+            var headless = new StringWriter();
+            Assert.Equal(0, HeadlessRunner.Run(["--level", "1", "--replay", replay, "--frames", $"{frames}", "--dump", headlessDump], headless, headless, Program.RegisterScenes));
+
+            Assert.Equal(File.ReadAllText(headlessDump), File.ReadAllText(windowDump));
+            Assert.Contains("levelClearRewardPanel", File.ReadAllText(windowDump));
+            var (width, height, _) = PngPixels.Read(shot);
+            Assert.Equal((1280, 720), (width, height));
+            // A script's run is nobody's play: no last play is written.
+            Assert.False(File.Exists(LastPlay.PathIn(Path.Combine(folder, "data"))));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SkippableWindowFact]
+    public void A_session_is_kept_as_the_last_play_unless_turned_off()
+    {
+        Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
+        var folder = Directory.CreateTempSubdirectory("hopscape-lastplay-").FullName;
+        try
+        {
+            var replay = Repository.PathOf("content", "replays", "Level1.replay");
+            // A recorded run is a player's session, however long, so the last play is written too.
+            string[] args = ["--level", "1", "--replay", replay, "--frames", "200", "--no-pacing", "--record", Path.Combine(folder, "session.replay")];
+            var on = Path.Combine(folder, "on");
+            var (code, output) = RunApp(on, [], args);
+            Assert.True(code == 0, $"the app exited with {code}:\n{output}");
+            var kept = Replay.Load(LastPlay.PathIn(on));
+            var watched = Replay.Load(replay).Events.Where(e => e.Frame <= 200).ToList();
+            Assert.NotEmpty(watched);
+            Assert.Equal(watched, kept.Events.Take(watched.Count));
+            Assert.Contains("level 1", File.ReadAllText(LastPlay.PathIn(on)));
+
+            var off = Path.Combine(folder, "off");
+            (code, output) = RunApp(off, [(LastPlay.Variable, "0")], args);
+            Assert.True(code == 0, $"the app exited with {code}:\n{output}");
+            Assert.False(File.Exists(LastPlay.PathIn(off)));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SkippableWindowFact]
+    public void A_crash_leaves_its_exception_at_the_end_of_the_log()
+    {
+        Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
+        var folder = Directory.CreateTempSubdirectory("hopscape-crash-").FullName;
+        try
+        {
+            var (code, output) = RunApp(folder, [(Program.CrashVariable, "10")], "--sandbox", "--frames", "60", "--no-pacing");
+            Assert.True(code != 0, $"the app should have crashed:\n{output}");
+
+            var log = File.ReadAllText(FileLogSink.PathIn(folder));
+            Assert.Contains("INFO  [Window] hopscape ", log);
+            Assert.Contains("INFO  [Art] baked", log);
+            var crash = log.IndexOf("ERROR " + CrashLog.Prefix, StringComparison.Ordinal);
+            Assert.True(crash > 0, $"no crash line in the log:\n{log}");
+            Assert.Contains("System.InvalidOperationException: a crash asked for by HOPSCAPE_CRASH_AT_FRAME=10", log[crash..]);
+            Assert.Contains("WindowApp.Run", log[crash..]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static int Pixel(byte[] rgb, int width, int x, int y)
     {
         var i = (y * width + x) * 3;
         return rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2];
     }
 
-    private static (int Code, string Output) RunApp(string dataFolder, params string[] args)
+    private static (int Code, string Output) RunApp(string dataFolder, params string[] args) => RunApp(dataFolder, [], args);
+
+    private static (int Code, string Output) RunApp(string dataFolder, (string Name, string Value)[] environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(AppPath);
         foreach (var a in args)
             info.ArgumentList.Add(a);
         info.Environment["HOPSCAPE_DATA_DIR"] = dataFolder;
+        foreach (var (name, value) in environment)
+            info.Environment[name] = value;
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
