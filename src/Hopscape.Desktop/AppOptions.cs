@@ -19,6 +19,9 @@ public sealed record AppOptions
     /// <summary>Play this level: it is stored as the level to play and the level scene opens.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The flags that choose the first scene ("--level 3", "--sandbox"; empty for the default), to start a replay of this session the same way.</summary>
+    public string StartFlags => Level is { } level ? $"--level {level}" : Sandbox ? "--sandbox" : Showcase ? "--showcase" : "";
+
     /// <summary>Save what the window shows to this file after <see cref="Frames"/> frames, then exit.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -7,9 +7,6 @@ using Hopscape.Runtime.Diagnostics;
 using Hopscape.Desktop.UI;
 using Hopscape.Desktop.Watching;
 using Hopscape.Game.Host.Runner;
-using Hopscape.Game.Scenes;
-using Hopscape.Game.Screens;
-using Hopscape.Runtime.Storage;
 using Hopscape.Runtime.Graphics;
 using Raylib_cs;
 using Camera2D = Hopscape.Runtime.Graphics.Camera2D;
@@ -157,9 +154,11 @@ public sealed class WindowApp : IDisposable
     {
         if (_recorder == null)
             return;
-        var header = $"recorded in the window, {_engine.FrameCount} frames, scene {SceneLoader.Active?.Name}"
-            + (SceneLoader.Active?.Name == GameScene.Name ? $", level {Prefs.GetInt(ProgressKeys.CurrentLevel, 1)}" : "")
-            + (_options.ReplayPath != null ? $", after watching {Path.GetFileName(_options.ReplayPath)}" : "");
+        // The first line is the command that plays the session again from where it started.
+        var start = _options.StartFlags.Length == 0 ? "" : _options.StartFlags + " ";
+        var header = $"recorded in the window; watch it with: hopscape {start}--replay FILE\n"
+            + $"{_engine.FrameCount} frames, ended in scene {SceneLoader.Active?.Name}"
+            + (_options.ReplayPath != null ? $", the first part watched from {Path.GetFileName(_options.ReplayPath)}" : "");
         foreach (var path in new[] { _options.RecordPath, _lastPlayPath })
         {
             if (path == null)

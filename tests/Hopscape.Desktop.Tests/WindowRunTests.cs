@@ -105,7 +105,7 @@ public sealed class WindowRunTests
             var watched = Replay.Load(replay).Events.Where(e => e.Frame <= 200).ToList();
             Assert.NotEmpty(watched);
             Assert.Equal(watched, kept.Events.Take(watched.Count));
-            Assert.Contains("level 1", File.ReadAllText(LastPlay.PathIn(on)));
+            Assert.StartsWith("# recorded in the window; watch it with: hopscape --level 1 --replay FILE\n", File.ReadAllText(LastPlay.PathIn(on)));
 
             var off = Path.Combine(folder, "off");
             (code, output) = RunApp(off, [(LastPlay.Variable, "0")], args);
