@@ -34,9 +34,9 @@ public sealed class WindowApp : IDisposable
     private readonly ReplayRecorder? _recorder;
     private readonly string? _lastPlayPath;
     private readonly ReplayWatch? _watch;
-    private bool _handedOver;
     private readonly PosixSignalRegistration[] _signals;
     private volatile bool _closeSignalled;
+    private bool _handedOver;
     private bool _skipDraw;
     private bool _focused = true;
     private bool _minimized;
