@@ -8,6 +8,7 @@ using Hopscape.Desktop.UI;
 using Hopscape.Desktop.Watching;
 using Hopscape.Game.Host.Runner;
 using Hopscape.Runtime.Graphics;
+using Hopscape.Runtime.Input;
 using Raylib_cs;
 using Camera2D = Hopscape.Runtime.Graphics.Camera2D;
 
@@ -183,12 +184,19 @@ public sealed class WindowApp : IDisposable
     {
         _handedOver = true;
         _watch!.Dispose();
-        // Keys the replay left held would otherwise stay down with nobody to let go of them.
-        _devices.ReleaseAll();
+        // Keys the replay left held would otherwise stay down with nobody to let go of them. The
+        // next frame sees them go up, and so does the recording, so it plays back as this session went.
+        foreach (var key in Enum.GetValues<Key>())
+        {
+            if (key == Key.None || !_engine.Input.GetKey(key))
+                continue;
+            _engine.Input.ReportKey(key, false);
+            _recorder?.KeyUp(_engine.FrameCount + 1, key);
+        }
         while (Raylib.GetKeyPressed() != 0)
         {
         }
-        Log.Info($"[Window] the replay is over at frame {_engine.FrameCount}; the game is yours");
+        Log.Info($"[Window] watching ends at frame {_engine.FrameCount}; the game is yours");
     }
 
     private void HandleWatchKeys()
@@ -291,7 +299,8 @@ public sealed class WindowApp : IDisposable
     {
         _engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _engine.Screen.SetDpi(ScreenInfo.DefaultDpi * Raylib.GetWindowScaleDPI().X);
-        if (!IsAutomated)
+        // A watched replay is the only input until it hands over; the viewer's keys steer the watching.
+        if (!IsAutomated && !Watching)
             _devices.Poll();
         var view = CurrentView();
         var camera = Camera2D.Main;

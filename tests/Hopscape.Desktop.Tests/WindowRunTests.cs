@@ -89,23 +89,29 @@ public sealed class WindowRunTests
     }
 
     [SkippableWindowFact]
-    public void A_session_is_kept_as_the_last_play_unless_turned_off()
+    public void A_watched_then_played_session_is_kept_as_a_last_play_that_replays_it_exactly()
     {
         Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
         var folder = Directory.CreateTempSubdirectory("hopscape-lastplay-").FullName;
         try
         {
-            var replay = Repository.PathOf("content", "replays", "Level1.replay");
+            // The replay ends holding RightArrow; the hand-over lets go of it, and the recording must say so.
+            var replay = Path.Combine(folder, "walk.replay");
+            File.WriteAllText(replay, "1 down RightArrow\n5 down Space\n6 up Space\n");
             // A recorded run is a player's session, however long, so the last play is written too.
-            string[] args = ["--level", "1", "--replay", replay, "--frames", "200", "--no-pacing", "--record", Path.Combine(folder, "session.replay")];
+            string[] args = ["--level", "1", "--replay", replay, "--frames", "90", "--no-pacing", "--record", Path.Combine(folder, "session.replay"), "--dump", Path.Combine(folder, "window.json")];
             var on = Path.Combine(folder, "on");
             var (code, output) = RunApp(on, [], args);
             Assert.True(code == 0, $"the app exited with {code}:\n{output}");
-            var kept = Replay.Load(LastPlay.PathIn(on));
-            var watched = Replay.Load(replay).Events.Where(e => e.Frame <= 200).ToList();
-            Assert.NotEmpty(watched);
-            Assert.Equal(watched, kept.Events.Take(watched.Count));
-            Assert.StartsWith("# recorded in the window; watch it with: hopscape --level 1 --replay FILE\n", File.ReadAllText(LastPlay.PathIn(on)));
+
+            var lastPlay = LastPlay.PathIn(on);
+            Assert.StartsWith("# recorded in the window; watch it with: hopscape --level 1 --replay FILE\n", File.ReadAllText(lastPlay));
+            Assert.Equal(["1 down RightArrow", "5 down Space", "6 up Space", "7 up RightArrow"], Replay.Load(lastPlay).Events.Select(e => e.ToString()));
+
+            var headlessDump = Path.Combine(folder, "headless.json");
+            var headless = new StringWriter();
+            Assert.Equal(0, HeadlessRunner.Run(["--level", "1", "--replay", lastPlay, "--frames", "90", "--dump", headlessDump], headless, headless, Program.RegisterScenes));
+            Assert.Equal(File.ReadAllText(headlessDump), File.ReadAllText(Path.Combine(folder, "window.json")));
 
             var off = Path.Combine(folder, "off");
             (code, output) = RunApp(off, [(LastPlay.Variable, "0")], args);
