@@ -16,42 +16,35 @@ public sealed class PublishedBuildTests
     [Fact]
     public void A_published_build_moved_anywhere_plays_level_one_to_the_finish()
     {
-        var folder = Directory.CreateTempSubdirectory("hopscape-publish-").FullName;
-        try
-        {
-            // Published from a copy, so the test leaves the working tree's build folders alone.
-            var source = Path.Combine(folder, "source");
-            foreach (var part in SourceParts)
-                CopyTree(Repository.PathOf(part), Path.Combine(source, part));
-            var published = Path.Combine(folder, "published");
-            var (code, output) = Run(source, "dotnet", "publish", "src/Hopscape.Desktop", "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier,
-                "--self-contained", "-o", published, "--nologo", "-nodeReuse:false");
-            Assert.True(code == 0, $"publish failed ({code}):\n{output}");
-            Directory.Delete(source, recursive: true);
+        using var folder = new TempFolder("hopscape-publish-");
+        // Published from a copy, so the test leaves the working tree's build folders alone.
+        var source = folder["source"];
+        foreach (var part in SourceParts)
+            CopyTree(Repository.PathOf(part), Path.Combine(source, part));
+        var published = folder["published"];
+        var (code, output) = Run(source, "dotnet", "publish", "src/Hopscape.Desktop", "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier,
+            "--self-contained", "-o", published, "--nologo", "-nodeReuse:false");
+        Assert.True(code == 0, $"publish failed ({code}):\n{output}");
+        Directory.Delete(source, recursive: true);
 
-            var elsewhere = Path.Combine(folder, "elsewhere");
-            Directory.CreateDirectory(elsewhere);
-            var app = Path.Combine(elsewhere, "out");
-            Directory.Move(published, app);
-            var exe = Path.Combine(app, OperatingSystem.IsWindows() ? "hopscape.exe" : "hopscape");
-            foreach (var file in new[] { "hopscape.desktop", "hopscape.png", "content/levels/Level1.tmx", "content/replays/Level1.replay" })
-                Assert.True(File.Exists(Path.Combine(app, file)), $"the published folder has no {file}");
+        var elsewhere = folder["elsewhere"];
+        Directory.CreateDirectory(elsewhere);
+        var app = Path.Combine(elsewhere, "out");
+        Directory.Move(published, app);
+        var exe = Path.Combine(app, OperatingSystem.IsWindows() ? "hopscape.exe" : "hopscape");
+        foreach (var file in new[] { "hopscape.desktop", "hopscape.png", "content/levels/Level1.tmx", "content/replays/Level1.replay" })
+            Assert.True(File.Exists(Path.Combine(app, file)), $"the published folder has no {file}");
 
-            (code, output) = Run(elsewhere, exe, "--version");
-            Assert.True(code == 0, output);
-            Assert.StartsWith("hopscape 1.", output);
+        (code, output) = Run(elsewhere, exe, "--version");
+        Assert.True(code == 0, output);
+        Assert.StartsWith("hopscape 1.", output);
 
-            (code, output) = Run(elsewhere, exe, "run", "--headless", "--level", "1", "--replay", "out/content/replays/Level1.replay", "--dump", "state.json");
-            Assert.True(code == 0, $"the published game exited with {code}:\n{output}");
-            Assert.DoesNotContain("cannot open", output);
-            using var dump = JsonDocument.Parse(File.ReadAllText(Path.Combine(elsewhere, "state.json")));
-            var panels = dump.RootElement.GetProperty("panels").EnumerateArray().Select(p => p.GetString()).ToList();
-            Assert.Contains("levelClearRewardPanel", panels);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        (code, output) = Run(elsewhere, exe, "run", "--headless", "--level", "1", "--replay", "out/content/replays/Level1.replay", "--dump", "state.json");
+        Assert.True(code == 0, $"the published game exited with {code}:\n{output}");
+        Assert.DoesNotContain("cannot open", output);
+        using var dump = JsonDocument.Parse(File.ReadAllText(Path.Combine(elsewhere, "state.json")));
+        var panels = dump.RootElement.GetProperty("panels").EnumerateArray().Select(p => p.GetString()).ToList();
+        Assert.Contains("levelClearRewardPanel", panels);
     }
 
     private static void CopyTree(string from, string to)
