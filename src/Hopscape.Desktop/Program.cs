@@ -25,6 +25,9 @@ public static class Program
         {
             options = CommandLine.Parse(args);
             watch = options.ReplayPath == null ? null : LoadReplay(options.ReplayPath);
+            // Checked before the window opens, so a long session never ends in a lost dump.
+            if (options.DumpPath is { } dump && Path.GetDirectoryName(Path.GetFullPath(dump)) is { } dumpFolder && !Directory.Exists(dumpFolder))
+                throw new CommandLineException($"--dump: there is no folder {dumpFolder}");
         }
         catch (CommandLineException e)
         {

@@ -23,6 +23,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private FileStream? _stream;
     private readonly TextWriter? _failureOutput;
     private bool _failed;
+    private bool _closed;
 
     /// <summary>A sink writing to the file; a file that cannot be written is reported once on <paramref name="failureOutput"/> (standard error by default).</summary>
     public FileLogSink(string path, long maxBytes = DefaultMaxBytes, TextWriter? failureOutput = null)
@@ -61,7 +62,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var bytes = Encoding.UTF8.GetBytes(line);
         lock (_gate)
         {
-            if (_failed)
+            if (_failed || _closed)
                 return;
             try
             {
@@ -99,10 +100,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
         return utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + tag + " " + message + "\n";
     }
 
+    /// <summary>Closes the file; lines written after this are dropped.</summary>
     public void Dispose()
     {
         lock (_gate)
         {
+            _closed = true;
             _stream?.Dispose();
             _stream = null;
         }
