@@ -4,6 +4,7 @@ using Hopscape.Game.Host;
 using Hopscape.Game.Host.Runner;
 using Hopscape.Game.Scenes;
 using Hopscape.Game.Screens;
+using Hopscape.Platform.Settings;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Runtime.Storage;
@@ -54,7 +55,7 @@ public static class Program
         Log.Info($"[Window] hopscape {VersionInfo.Version} started: {string.Join(' ', args)}");
 
         using var host = GameHost.Create(dataFolder: dataFolder, registerScenes: RegisterScenes);
-        var lastPlay = LastPlay.IsEnabled(Environment.GetEnvironmentVariable(LastPlay.Variable)) ? LastPlay.PathIn(dataFolder) : null;
+        var lastPlay = LastPlay.IsEnabled(ServiceSettings.Load(dataFolder)) ? LastPlay.PathIn(dataFolder) : null;
         using var app = new WindowApp(options, host.Engine, watch, lastPlay);
         if (options.Level is { } level)
             Prefs.SetInt(ProgressKeys.CurrentLevel, level);

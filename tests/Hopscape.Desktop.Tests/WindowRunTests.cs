@@ -98,7 +98,7 @@ public sealed class WindowRunTests
         Assert.Equal(File.ReadAllText(headlessDump), File.ReadAllText(folder["window.json"]));
 
         var off = folder["off"];
-        (code, output) = RunApp(off, [(LastPlay.Variable, "0")], args);
+        (code, output) = RunApp(off, [(LastPlay.Setting.EnvironmentVariable, "0")], args);
         Assert.True(code == 0, $"the app exited with {code}:\n{output}");
         Assert.False(File.Exists(LastPlay.PathIn(off)));
     }
