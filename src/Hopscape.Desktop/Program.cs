@@ -35,7 +35,9 @@ public static class Program
         using var app = new WindowApp(options, host.Engine);
         if (options.Level is { } level)
             Prefs.SetInt(ProgressKeys.CurrentLevel, level);
-        host.Boot(options.Showcase ? ShowcaseScene.Name : options.Sandbox ? SandboxScene.Name : options.Level != null ? GameScene.Name : null);
+        if (options.AdsShowcase is { } ads)
+            AdsShowcaseScene.OpenAtStart = ads == "menu" ? null : ads;
+        host.Boot(options.AdsShowcase != null ? AdsShowcaseScene.Name : options.Showcase ? ShowcaseScene.Name : options.Sandbox ? SandboxScene.Name : options.Level != null ? GameScene.Name : null);
         if (options.BenchRender)
             RenderCrowd.Spawn(options.BenchSprites);
         return app.Run();

@@ -45,7 +45,9 @@ public sealed class CommandLineTests
     [InlineData("--sprites only goes with --bench-render", "--sprites", "10")]
     [InlineData("--record needs a value", "--record")]
     [InlineData("--record needs a file name, got '--sandbox'", "--record", "--sandbox")]
-    [InlineData("--level, --sandbox and --showcase open different scenes", "--level", "2", "--sandbox")]
+    [InlineData("--level, --sandbox, --showcase and --ads-showcase open different scenes", "--level", "2", "--sandbox")]
+    [InlineData("--level, --sandbox, --showcase and --ads-showcase open different scenes", "--showcase", "--ads-showcase", "menu")]
+    [InlineData("--ads-showcase opens menu or one of interstitial,", "--ads-showcase", "popup")]
     [InlineData("--sprites needs a whole number of 0 or more, got 'x'", "--bench-render", "--sprites", "x")]
     public void Bad_flags_and_values_are_refused_with_a_one_line_reason(string reason, params string[] args)
     {

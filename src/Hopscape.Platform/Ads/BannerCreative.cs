@@ -84,9 +84,9 @@ public sealed class BannerCreative : Component
             Relative(visual.RectTransform, 0, 0.42f, 1, 1);
             Relative(icon.RectTransform, 0.03f, 0.08f, 0.25f, 0.36f);
             icon.PreserveAspect = true;
-            _headline = StandInUi.Label(_frame, "Headline", advertiser.Headline, 15, white, TextAnchor.MiddleLeft);
+            _headline = StandInUi.Label(_frame, "Headline", advertiser.Headline, 11, white, TextAnchor.MiddleLeft);
             Relative(_headline.RectTransform, 0.28f, 0.2f, 1, 0.36f);
-            var cta = StandInUi.Label(_frame, "CallToAction", advertiser.CallToAction + " >", 15, advertiser.Accent, TextAnchor.MiddleLeft);
+            var cta = StandInUi.Label(_frame, "CallToAction", advertiser.CallToAction + " >", 13, advertiser.Accent, TextAnchor.MiddleLeft);
             Relative(cta.RectTransform, 0.28f, 0.04f, 1, 0.18f);
             Relative(badge.RectTransform, 0.02f, 0.88f, 0.2f, 0.99f);
         }
