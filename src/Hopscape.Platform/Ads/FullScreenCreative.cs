@@ -37,6 +37,7 @@ public sealed class FullScreenCreative : Component
     private double _noticeLeft;
     private bool _rewarded;
     private bool _closed;
+    private int _shownSeconds = -1;
 
     public AdFormat Format => _format;
 
@@ -111,7 +112,12 @@ public sealed class FullScreenCreative : Component
         if (IsInIntro)
         {
             _introLeft -= dt;
-            _introCount.Text = "Video starts in " + Math.Max(1, (int)Math.Ceiling(_introLeft));
+            var seconds = Math.Max(1, (int)Math.Ceiling(_introLeft));
+            if (seconds != _shownSeconds)
+            {
+                _shownSeconds = seconds;
+                _introCount.Text = "Video starts in " + seconds;
+            }
             if (_introLeft <= 0)
                 _intro.SetActive(false);
             return;
@@ -133,7 +139,7 @@ public sealed class FullScreenCreative : Component
         var left = _profile.CloseAfterSeconds - _elapsed;
         if (left > 0)
         {
-            _status.Text = "Close in " + (int)Math.Ceiling(left);
+            SetCountdown("Close in ", (int)Math.Ceiling(left), "");
             return;
         }
         if (!IsCloseVisible)
@@ -152,13 +158,22 @@ public sealed class FullScreenCreative : Component
         var left = length - _elapsed;
         if (left > 0)
         {
-            _status.Text = "Reward in " + (int)Math.Ceiling(left) + " s";
+            SetCountdown("Reward in ", (int)Math.Ceiling(left), " s");
             return;
         }
         _rewarded = true;
         _status.Text = "Reward granted";
         _close.SceneObject.GetComponentInChildren<Label>()!.Text = "Close";
         _onReward?.Invoke();
+    }
+
+    // The text changes once a second, not every frame.
+    private void SetCountdown(string before, int seconds, string after)
+    {
+        if (seconds == _shownSeconds)
+            return;
+        _shownSeconds = seconds;
+        _status.Text = before + seconds + after;
     }
 
     private void Finish()
