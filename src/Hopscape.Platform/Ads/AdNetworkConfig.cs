@@ -31,9 +31,9 @@ public sealed class AdNetworkConfig
 
     public int InitLatencyMs { get; init; } = 300;
 
-    public List<AdapterEntry> Adapters { get; init; } = [new AdapterEntry()];
+    public List<AdapterProfile> Adapters { get; init; } = [new AdapterProfile()];
 
-    public UnitProfile Defaults { get; init; } = new() { FillRate = 0.9, LatencyMs = [300, 1200], Failures = [new FailureEntry()] };
+    public UnitProfile Defaults { get; init; } = new() { FillRate = 0.9, LatencyMs = [300, 1200], Failures = [new FailureProfile()] };
 
     public UnitProfile TestUnits { get; init; } = new() { FillRate = 1, LatencyMs = [150, 400] };
 
@@ -51,7 +51,7 @@ public sealed class AdNetworkConfig
         var baseline = test ? TestUnits : null;
         var fill = test ? 1.0 : own?.FillRate ?? Defaults.FillRate ?? 1.0;
         var latency = own?.LatencyMs ?? baseline?.LatencyMs ?? Defaults.LatencyMs ?? [0, 0];
-        var failures = own?.Failures ?? Defaults.Failures ?? [new FailureEntry()];
+        var failures = own?.Failures ?? Defaults.Failures ?? [new FailureProfile()];
         return new ResolvedUnit(test, fill, latency[0], latency[1], failures, own?.Ecpm);
     }
 
@@ -113,83 +113,5 @@ public sealed class AdNetworkConfig
             unit.Validate(source, "units." + id);
         foreach (var (name, format) in Formats)
             format.Validate(source, "formats." + name);
-    }
-
-    public sealed class AdapterEntry
-    {
-        public string Name { get; init; } = "HopscapeSimulatedAdapter";
-        public bool Ready { get; init; } = true;
-        public int LatencyMs { get; init; } = 100;
-        public string Description { get; init; } = "Ready";
-    }
-
-    public sealed class FailureEntry
-    {
-        public int Code { get; init; } = AdError.NoFill;
-        public string Message { get; init; } = "No fill.";
-        public double Weight { get; init; } = 1;
-    }
-
-    public sealed class UnitProfile
-    {
-        /// <summary>Share of loads that fill, 0 to 1.</summary>
-        public double? FillRate { get; init; }
-
-        /// <summary>[least, most] milliseconds a load takes.</summary>
-        public int[]? LatencyMs { get; init; }
-
-        public List<FailureEntry>? Failures { get; init; }
-
-        /// <summary>Earnings per thousand impressions, overriding the format's.</summary>
-        public double? Ecpm { get; init; }
-
-        internal void Validate(string source, string where)
-        {
-            if (FillRate is { } f && (!double.IsFinite(f) || f < 0 || f > 1))
-                throw new AdNetworkConfigException($"{source}: {where}.fillRate must be between 0 and 1, not {f}");
-            if (LatencyMs is { } l && (l.Length != 2 || l[0] < 0 || l[1] < l[0]))
-                throw new AdNetworkConfigException($"{source}: {where}.latencyMs must be [least, most] milliseconds with 0 <= least <= most");
-            if (Failures is { } failures)
-            {
-                if (failures.Count == 0)
-                    throw new AdNetworkConfigException($"{source}: {where}.failures must list at least one failure");
-                foreach (var failure in failures)
-                {
-                    if (!double.IsFinite(failure.Weight) || failure.Weight <= 0)
-                        throw new AdNetworkConfigException($"{source}: {where}.failures weights must be positive");
-                }
-            }
-            if (Ecpm is { } e && (!double.IsFinite(e) || e < 0))
-                throw new AdNetworkConfigException($"{source}: {where}.ecpm must not be negative");
-        }
-    }
-
-    public sealed class FormatProfile
-    {
-        public double Ecpm { get; init; } = 1;
-        public AdValuePrecision Precision { get; init; } = AdValuePrecision.Estimated;
-
-        /// <summary>Seconds before an interstitial's or app-open ad's close button appears.</summary>
-        public double CloseAfterSeconds { get; init; } = 5;
-
-        /// <summary>Length of a rewarded video.</summary>
-        public double VideoSeconds { get; init; } = 15;
-
-        /// <summary>Length of a rewarded interstitial's intro, which the player may skip.</summary>
-        public double IntroSeconds { get; init; } = 5;
-
-        /// <summary>How long a loaded ad stays showable.</summary>
-        public double ExpirySeconds { get; init; } = 3600;
-
-        public string RewardType { get; init; } = "coins";
-        public double RewardAmount { get; init; } = 1;
-
-        internal void Validate(string source, string where)
-        {
-            if (!double.IsFinite(Ecpm) || Ecpm < 0)
-                throw new AdNetworkConfigException($"{source}: {where}.ecpm must not be negative");
-            if (CloseAfterSeconds < 0 || VideoSeconds <= 0 || IntroSeconds < 0 || ExpirySeconds <= 0)
-                throw new AdNetworkConfigException($"{source}: {where} times must be positive");
-        }
     }
 }

@@ -19,7 +19,7 @@ public sealed class FullScreenCreative : Component
 
     private AdFormat _format;
     private Advertiser _advertiser = Advertiser.Roster[0];
-    private AdNetworkConfig.FormatProfile _profile = new();
+    private FormatProfile _profile = new();
     private Action? _onClosed;
     private Action? _onReward;
     private Action? _onClicked;
@@ -52,7 +52,7 @@ public sealed class FullScreenCreative : Component
     /// <summary>Real seconds the creative has been playing (the intro and a close question not counted).</summary>
     public double Elapsed => _elapsed;
 
-    public static FullScreenCreative Create(AdFormat format, Advertiser advertiser, AdNetworkConfig.FormatProfile profile, Action onClosed, Action onReward, Action onClicked)
+    public static FullScreenCreative Create(AdFormat format, Advertiser advertiser, FormatProfile profile, Action onClosed, Action onReward, Action onClicked)
     {
         var root = StandInUi.Canvas("AdCreative", SortOrder);
         var creative = root.SceneObject.AddComponent<FullScreenCreative>();
