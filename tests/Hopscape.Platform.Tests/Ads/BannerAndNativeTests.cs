@@ -55,6 +55,25 @@ public sealed class BannerAndNativeTests
     }
 
     [Fact]
+    public void The_network_and_its_creatives_survive_scene_loads()
+    {
+        using var f = new NetworkFixture();
+        SceneLoader.Register("First", _ => new SceneObject("Ground"));
+        SceneLoader.Register("Second", _ => new SceneObject("Sky"));
+        SceneLoader.LoadNow("First");
+        var view = (SimulatedBannerView)f.Network.CreateBanner(NetworkFixture.Test, AdSize.Banner, AdPosition.Top);
+        view.Load(new AdRequest());
+        Assert.True(f.StepUntil(() => view.IsLoaded, 1));
+
+        SceneLoader.Load("Second");
+        var loadedAfter = false;
+        f.Network.LoadInterstitial(NetworkFixture.Test, new AdRequest(), (ad, _) => loadedAfter = ad != null);
+        Assert.True(f.StepUntil(() => loadedAfter, 1));
+        Assert.True(view.Creative!.IsAlive);
+        Assert.Null(SceneObject.Find("Ground"));
+    }
+
+    [Fact]
     public void A_banner_loaded_while_hidden_records_its_impression_when_first_shown()
     {
         using var f = new NetworkFixture();
