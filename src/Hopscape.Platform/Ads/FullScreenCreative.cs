@@ -222,8 +222,10 @@ public sealed class FullScreenCreative : Component
         _cta.Clicked += PressCallToAction;
         scope.DefaultSelected = _cta;
 
-        _close = StandInUi.Button(root, "Close", "X", new Color(0.25f, 0.25f, 0.3f), white, 40);
-        StandInUi.Place(_close.RectTransform, new Vector2(1, 1), new Vector2(-80, -60), new Vector2(150, 80));
+        // An app-open ad stands between the player and the game, so its way out says where it leads.
+        var appOpen = _format == AdFormat.AppOpen;
+        _close = StandInUi.Button(root, "Close", appOpen ? "Continue to game >" : "X", new Color(0.25f, 0.25f, 0.3f), white, appOpen ? 30 : 40);
+        StandInUi.Place(_close.RectTransform, new Vector2(1, 1), new Vector2(appOpen ? -220 : -90, -60), new Vector2(appOpen ? 400 : 150, 80));
         _close.Clicked += PressClose;
         _close.SceneObject.SetActive(IsRewardedFormat);
 

@@ -118,7 +118,12 @@ public sealed class SimulatedConsentService : IConsentService, ITrackingPermissi
                 Loop.Raise(() => onDismissed(error));
                 return;
             }
-            var now = _store.Record.Choice == ConsentChoice.Consented ? "You consented." : "You did not consent.";
+            var now = _store.Record.Choice switch
+            {
+                ConsentChoice.Consented => "You consented.",
+                ConsentChoice.Refused => "You did not consent.",
+                _ => "You have not chosen yet.",
+            };
             ShowChoice("PrivacyOptions", "Privacy settings", now + "\n\n" + ConsentText, back: () => Loop.Raise(() => onDismissed(null)), onDismissed);
         });
     }
