@@ -149,7 +149,7 @@ public static class AdsShowcaseScene
                     _network.LoadAppOpen(AppOpen, request, (ad, e) => ShowWhenLoaded(ad, e, entry));
                     break;
                 case "banner":
-                    _banner = Toggle(_banner, () => _network.CreateBanner(Banner, AdSize.AnchoredAdaptive((int)_network.DeviceSafeWidth, Engine.Current.UI.ScreenHeight / _network.DeviceScale), AdPosition.Bottom), entry);
+                    _banner = Toggle(_banner, () => _network.CreateBanner(Banner, _network.CurrentOrientationAnchoredAdaptiveBannerSize((int)_network.DeviceSafeWidth), AdPosition.Bottom), entry);
                     break;
                 case "mrec":
                     _mrec = Toggle(_mrec, () =>

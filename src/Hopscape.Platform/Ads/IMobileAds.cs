@@ -19,6 +19,9 @@ public interface IMobileAds
 
     bool IsInitialized { get; }
 
+    /// <summary>The anchored adaptive banner size for the current orientation at the given width in units.</summary>
+    AdSize CurrentOrientationAnchoredAdaptiveBannerSize(int width);
+
     void Initialize(Action<InitializationStatus> onComplete);
 
     void LoadInterstitial(string unitId, AdRequest request, Action<IFullScreenAd?, AdError?> onLoaded);

@@ -20,6 +20,11 @@ public sealed class ScriptedMobileAds : IMobileAds
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>The screen's height in units, for adaptive banner sizes.</summary>
+    public float ScreenHeightInUnits { get; set; } = 640;
+
+    public AdSize CurrentOrientationAnchoredAdaptiveBannerSize(int width) => AdSize.AnchoredAdaptive(width, ScreenHeightInUnits);
+
     public InitializationStatus InitializationStatus { get; set; } = new(new Dictionary<string, AdapterStatus>
     {
         ["ScriptedAdapter"] = new(AdapterState.Ready, "Ready", 0),

@@ -84,6 +84,9 @@ public sealed partial class SimulatedAdNetwork : IMobileAds, IDisposable
 
     public float DeviceSafeWidth => Loop.Engine.UI.SafeArea.Width / DeviceScale;
 
+    public AdSize CurrentOrientationAnchoredAdaptiveBannerSize(int width)
+        => AdSize.AnchoredAdaptive(width, Loop.Engine.UI.ScreenHeight / DeviceScale);
+
     /// <summary>The full-screen ad on screen now, if any.</summary>
     public FullScreenCreative? ShowingCreative { get; internal set; }
 

@@ -31,6 +31,9 @@ public sealed class BannerAndNativeTests
         Assert.Equal(720, rect.YMax, 1);
         Assert.Equal((1280 - rect.Width) / 2, rect.X, 1);
 
+        // An adaptive banner spans the width and keeps to a strip: 15 % of the 400-unit-tall screen.
+        Assert.Equal(new AdSize(711, 60, IsAdaptive: true), f.Network.CurrentOrientationAnchoredAdaptiveBannerSize((int)f.Network.DeviceSafeWidth));
+
         // A custom place counts density-independent units from the screen's top-left.
         view.SetPosition(10, 20);
         f.Engine.Step();
@@ -71,6 +74,21 @@ public sealed class BannerAndNativeTests
         Assert.True(f.StepUntil(() => loadedAfter, 1));
         Assert.True(view.Creative!.IsAlive);
         Assert.Null(SceneObject.Find("Ground"));
+    }
+
+    [Fact]
+    public void An_idle_network_with_a_banner_on_screen_allocates_nothing_per_frame()
+    {
+        using var f = new NetworkFixture();
+        var view = f.Network.CreateBanner(NetworkFixture.Test, AdSize.Banner, AdPosition.Bottom);
+        view.Load(new AdRequest());
+        Assert.True(f.StepUntil(() => view.IsLoaded, 1));
+        f.Engine.Step(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        f.Engine.Step(600);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
