@@ -103,7 +103,7 @@ public sealed class AdsSettingsTests
 
     [Theory]
     [InlineData("{ not json", "not a valid ads settings record")]
-    [InlineData("""{ "adsNetWork": ["ADMOB", "UNITY"] }""", "not a valid")]
+    [InlineData("""{ "adsNetWork": ["ADMOB", "PIGEON"] }""", "not a valid")]
     [InlineData("""{ "useBaner": "ADMOB" }""", "useBaner")]
     [InlineData("null", "holds no ads settings record")]
     public void A_bad_record_is_refused_with_what_is_wrong(string json, string fragment)
