@@ -16,6 +16,9 @@ public sealed record AppOptions
 
     public bool Sandbox { get; init; }
 
+    /// <summary>Open the ads showcase, with this creative or dialog open from the start ("menu" opens nothing).</summary>
+    public string? AdsShowcase { get; init; }
+
     /// <summary>Play this level: it is stored as the level to play and the level scene opens.</summary>
     public int? Level { get; init; }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hopscape.Game.Scenes;
 
 namespace Hopscape.Desktop;
 
@@ -8,11 +9,14 @@ public static class CommandLine
     public const int UsageExitCode = 2;
 
     public const string Usage = """
-        usage: hopscape [--level N | --sandbox | --showcase] [--replay FILE] [--record FILE] [--screenshot FILE] [--frames N] [--no-pacing]
+        usage: hopscape [--level N | --sandbox | --showcase | --ads-showcase WHAT] [--replay FILE] [--record FILE] [--screenshot FILE] [--frames N] [--no-pacing]
                hopscape --bench-render [--sprites N] [--frames N]
           --level N          play level N
           --sandbox          open the practice course (the first scene, for now)
           --showcase         open the showcase scene (art, animation, UI, sounds) instead of the game
+          --ads-showcase WHAT  open the ads showcase with one creative or dialog open: menu, interstitial,
+                             rewarded, rewarded-interstitial, app-open, banner, mrec, native, consent,
+                             privacy, tracking
           --screenshot FILE  save a PNG of the window after the last frame and exit
           --frames N         run N frames, then exit (60 with --screenshot, 600 with --bench-render)
           --no-pacing        draw as fast as possible instead of 60 frames per second
@@ -41,6 +45,12 @@ public static class CommandLine
                     break;
                 case "--showcase":
                     options = options with { Showcase = true };
+                    break;
+                case "--ads-showcase":
+                    var what = Value(args, ref i);
+                    if (what != "menu" && !AdsShowcaseScene.Entries.Contains(what))
+                        throw new CommandLineException($"--ads-showcase opens menu or one of {string.Join(", ", AdsShowcaseScene.Entries)}, not '{what}'");
+                    options = options with { AdsShowcase = what };
                     break;
                 case "--sandbox":
                     options = options with { Sandbox = true };
@@ -83,8 +93,8 @@ public static class CommandLine
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown flag '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)");
             }
         }
-        if ((options.Sandbox ? 1 : 0) + (options.Showcase ? 1 : 0) + (options.Level != null ? 1 : 0) > 1)
-            throw new CommandLineException("--level, --sandbox and --showcase open different scenes; choose one");
+        if ((options.Sandbox ? 1 : 0) + (options.Showcase ? 1 : 0) + (options.Level != null ? 1 : 0) + (options.AdsShowcase != null ? 1 : 0) > 1)
+            throw new CommandLineException("--level, --sandbox, --showcase and --ads-showcase open different scenes; choose one");
         if (options.ReplayPath != null && (options.Showcase || options.BenchRender))
             throw new CommandLineException("--replay plays the game; it does not go with --showcase or --bench-render");
         if (spritesGiven && !options.BenchRender)

@@ -59,7 +59,9 @@ public static class Program
         using var app = new WindowApp(options, host.Engine, watch, lastPlay);
         if (options.Level is { } level)
             Prefs.SetInt(ProgressKeys.CurrentLevel, level);
-        host.Boot(options.Showcase ? ShowcaseScene.Name : options.Sandbox ? SandboxScene.Name : options.Level != null ? GameScene.Name : null);
+        if (options.AdsShowcase is { } ads)
+            AdsShowcaseScene.OpenAtStart = ads == "menu" ? null : ads;
+        host.Boot(options.AdsShowcase != null ? AdsShowcaseScene.Name : options.Showcase ? ShowcaseScene.Name : options.Sandbox ? SandboxScene.Name : options.Level != null ? GameScene.Name : null);
         if (options.BenchRender)
             RenderCrowd.Spawn(options.BenchSprites);
         var exit = app.Run();

@@ -120,6 +120,34 @@ public sealed class WindowRunTests
         Assert.Contains("WindowApp.Run", log[crash..]);
     }
 
+    [SkippableWindowFact]
+    public void The_ads_showcase_draws_a_full_screen_ad_over_the_game()
+    {
+        Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
+        var folder = Directory.CreateTempSubdirectory("hopscape-window-").FullName;
+        try
+        {
+            var shot = Path.Combine(folder, "ad.png");
+            var (code, output) = RunApp(folder, "--ads-showcase", "interstitial", "--screenshot", shot, "--frames", "90");
+            Assert.True(code == 0, $"the app exited with {code}:\n{output}");
+            var (width, _, rgb) = PngPixels.Read(shot);
+
+            // The creative's dark backdrop covers the corners, its key visual sits in the middle
+            // (a sky in the advertiser's colour), and the call to action below it.
+            var corner = Pixel(rgb, width, 4, 700);
+            Assert.True(Brightness(corner) < 40, $"corner {corner:x6} is not the creative's backdrop");
+            var sky = Pixel(rgb, width, 400, 120);
+            Assert.True(Brightness(sky) > 80 && sky != corner, $"no key visual where it belongs ({sky:x6})");
+            Assert.NotEqual(corner, Pixel(rgb, width, 640, 640));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int Brightness(int rgb) => ((rgb >> 16 & 0xff) + (rgb >> 8 & 0xff) + (rgb & 0xff)) / 3;
+
     private static int Pixel(byte[] rgb, int width, int x, int y)
     {
         var i = (y * width + x) * 3;

@@ -18,6 +18,7 @@ public static class GameProcessState
         DataManager.ResetState();
         GameStateManager.ResetState();
         FirebaseManager.ResetState();
+        AdsSettings.ResetForNewProcessState();
         AudioManager.ResetForNewProcessState();
         GameManager.ResetState();
         LevelManager.ResetForNewProcessState();

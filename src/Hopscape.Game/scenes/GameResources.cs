@@ -1,3 +1,4 @@
+using Base;
 using Hopscape.Game.Core;
 using Hopscape.Game.Toolkit;
 using Hopscape.Runtime;
@@ -15,6 +16,7 @@ public static class GameResources
             template.AddComponent<MainThreadDispatcher>();
             return template;
         });
+        AdsSettings.RegisterResource();
         Resources.RegisterFactory(AudioManager.ResourceName, static () => AudioManager.CreateTemplate());
         BulletTemplates.RegisterAll();
         CharacterTemplates.RegisterAll();

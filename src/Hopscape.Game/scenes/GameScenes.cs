@@ -11,5 +11,6 @@ public static class GameScenes
         SandboxScene.Register();
         GameScene.Register();
         ShowcaseScene.Register();
+        AdsShowcaseScene.Register();
     }
 }

@@ -1,0 +1,12 @@
+namespace Base;
+
+/// <summary>Where a banner or medium rectangle sits on screen.</summary>
+public enum BannerPos
+{
+    None = 0,
+    Center = 1,
+    TopCenter = 2,
+    BottomCenter = 3,
+    LeftCenter = 4,
+    RightCenter = 5,
+}

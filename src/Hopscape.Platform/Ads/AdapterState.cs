@@ -1,0 +1,7 @@
+namespace Hopscape.Platform.Ads;
+
+public enum AdapterState
+{
+    NotReady = 0,
+    Ready = 1,
+}

@@ -1,0 +1,9 @@
+namespace Hopscape.Platform.Ads;
+
+/// <summary>One way a load fails: the code and message it answers, and how often relative to the others.</summary>
+public sealed class FailureProfile
+{
+    public int Code { get; init; } = AdError.NoFill;
+    public string Message { get; init; } = "No fill.";
+    public double Weight { get; init; } = 1;
+}
