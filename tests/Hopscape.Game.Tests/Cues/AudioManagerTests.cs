@@ -99,7 +99,7 @@ public sealed class AudioManagerTests : IDisposable
         m.PlayCharacterShoot();
         m.PlayEnemyShoot();
 
-        Assert.Equal([SoundNames.LevelMusic, SoundNames.Shoot, SoundNames.Shoot, SoundNames.EnemyShoot], Calls(AudioCallKind.Start).Select(c => c.ClipName));
+        Assert.Equal([SoundNames.MeadowMusic, SoundNames.Shoot, SoundNames.Shoot, SoundNames.EnemyShoot], Calls(AudioCallKind.Start).Select(c => c.ClipName));
         Assert.Empty(Calls(AudioCallKind.Stop));
         Assert.Equal(4, AudioSystem.Current.VoiceCount);
     }
@@ -140,7 +140,7 @@ public sealed class AudioManagerTests : IDisposable
 
         m.OnMusic();
         var turnedUp = Assert.Single(Calls(AudioCallKind.SetVolume));
-        Assert.Equal((SoundNames.LevelMusic, 1f), (turnedUp.ClipName, turnedUp.Volume));
+        Assert.Equal((SoundNames.MeadowMusic, 1f), (turnedUp.ClipName, turnedUp.Volume));
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public sealed class AudioManagerTests : IDisposable
 
         m.PlayOutOfTime();
         var silenced = Assert.Single(Calls(AudioCallKind.SetVolume));
-        Assert.Equal((SoundNames.LevelMusic, 0f), (silenced.ClipName, silenced.Volume));
+        Assert.Equal((SoundNames.MeadowMusic, 0f), (silenced.ClipName, silenced.Volume));
         Assert.Equal(1f, _backend.Calls[^1].Volume);
 
         // A respawn within the same attempt restarts the level music: it must stay unheard.
@@ -161,12 +161,12 @@ public sealed class AudioManagerTests : IDisposable
         Assert.True(m.mainMusic.Mute);
 
         m.OnMusic();
-        Assert.Equal((SoundNames.LevelMusic, 1f), (_backend.Calls[^1].ClipName, _backend.Calls[^1].Volume));
+        Assert.Equal((SoundNames.MeadowMusic, 1f), (_backend.Calls[^1].ClipName, _backend.Calls[^1].Volume));
     }
 
     public static TheoryData<string, string> MusicTable => new()
     {
-        { "PlayGameMusic", SoundNames.LevelMusic },
+        { "PlayGameMusic", SoundNames.MeadowMusic },
         { "PlayHomeMusic", SoundNames.HomeMusic },
         { "PlayBonusMusic", SoundNames.BonusMusic },
     };

@@ -1,0 +1,56 @@
+using Hopscape.Runtime;
+using Hopscape.Runtime.Animation;
+
+namespace Hopscape.Game.Core;
+
+/// <summary>
+/// What makes a boss readable to a player meeting it for the first time: it winds up (bool
+/// "Charge" on its animator) for <see cref="windUpTime"/> before each hop and each shot, and the
+/// boss theme takes over from the level's music when the player first comes within reach.
+/// </summary>
+public sealed class BossFight : Component
+{
+    private const string ChargeParameter = "Charge";
+
+    /// <summary>How long before a hop or a shot the boss shows it is coming.</summary>
+    public float windUpTime = 0.6f;
+
+    private SimpleJump? _jump;
+    private ThrowAttackAI? _shooter;
+    private Animator? _animator;
+    private Transform? _target;
+    private bool _begun;
+
+    /// <summary>Whether the boss is winding up for an attack this frame.</summary>
+    public bool IsCharging { get; private set; }
+
+    /// <summary>Whether the player has come within reach, which starts the boss theme.</summary>
+    public bool HasBegun => _begun;
+
+    protected override void OnFirstFrame()
+    {
+        _jump = GetComponent<SimpleJump>();
+        _shooter = GetComponent<ThrowAttackAI>();
+        _animator = GetComponent<Animator>();
+        _target = SceneObject.FindWithTag("Player")?.Transform;
+    }
+
+    protected override void OnUpdate()
+    {
+        var inReach = CameraView.IsWithinReach(Transform.Position, _target);
+        if (inReach && !_begun)
+        {
+            _begun = true;
+            AudioManager.Instance?.PlayBossMusic();
+        }
+
+        // A shot is only fired with the player in reach, so only then is it announced.
+        var charging = (_jump != null && _jump.Enabled && _jump.SecondsToNextHop <= windUpTime)
+            || (_shooter != null && _shooter.Enabled && inReach && _shooter.SecondsToNextShot <= windUpTime);
+        if (charging == IsCharging)
+            return;
+        IsCharging = charging;
+        if (_animator != null && _animator.HasParameter(ChargeParameter, AnimatorParameterType.Bool))
+            _animator.SetBool(ChargeParameter, charging);
+    }
+}
