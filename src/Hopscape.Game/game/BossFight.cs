@@ -1,11 +1,13 @@
 using Hopscape.Runtime;
 using Hopscape.Runtime.Animation;
+using Hopscape.Runtime.Graphics;
 
 namespace Hopscape.Game.Core;
 
 /// <summary>
 /// What makes a boss readable to a player meeting it for the first time: it winds up (bool
-/// "Charge" on its animator) for <see cref="windUpTime"/> before each hop and each shot, and the
+/// "Charge" on its animator) for <see cref="windUpTime"/> before each hop and each shot, it holds
+/// its fire while it is off screen (a shot from out of sight could not be seen coming), and the
 /// boss theme takes over from the level's music when the player first comes within reach.
 /// </summary>
 public sealed class BossFight : Component
@@ -37,12 +39,17 @@ public sealed class BossFight : Component
 
     protected override void OnUpdate()
     {
-        var inReach = CameraView.IsWithinReach(Transform.Position, _target);
+        var position = Transform.Position;
+        var inReach = CameraView.IsWithinReach(position, _target);
         if (inReach && !_begun)
         {
             _begun = true;
             AudioManager.Instance?.PlayBossMusic();
         }
+
+        // The shooter's clock stands still while the boss is out of sight.
+        if (_shooter != null && _shooter.Enabled != IsInView(position))
+            _shooter.Enabled = !_shooter.Enabled;
 
         // A shot is only fired with the player in reach, so only then is it announced.
         var charging = (_jump != null && _jump.Enabled && _jump.SecondsToNextHop <= windUpTime)
@@ -52,5 +59,12 @@ public sealed class BossFight : Component
         IsCharging = charging;
         if (_animator != null && _animator.HasParameter(ChargeParameter, AnimatorParameterType.Bool))
             _animator.SetBool(ChargeParameter, charging);
+    }
+
+    /// <summary>Whether the boss's centre is inside the main camera's view; without a camera, always.</summary>
+    private static bool IsInView(System.Numerics.Vector2 position)
+    {
+        var camera = Camera2D.Main;
+        return camera == null || MathF.Abs(position.X - camera.Transform.Position.X) < camera.ViewSize.X / 2;
     }
 }

@@ -30,7 +30,11 @@ public sealed class BossFightTests : IDisposable
         _player = PlayerAt(new Vector2(-15, 3));
     }
 
-    public void Dispose() => _engine.Dispose();
+    public void Dispose()
+    {
+        AudioManager.ResetForNewProcessState();
+        _engine.Dispose();
+    }
 
     private static SceneObject PlaceBoss(int number)
     {
@@ -126,6 +130,39 @@ public sealed class BossFightTests : IDisposable
         Assert.True(pauseDrift < 0.2f, $"boss {number} drifted {pauseDrift:0.00} units while pausing");
         Assert.Equal(hops, hopCount > 0);
         Assert.Equal(shoots, shotCount > 1);
+    }
+
+    [Fact]
+    public void The_boss_theme_takes_over_from_the_level_music_when_the_player_first_comes_near()
+    {
+        var audio = SceneObject.Clone(AudioManager.CreateTemplate()).GetComponent<AudioManager>()!;
+        audio.PlayGameMusic();
+        _player.Transform.Position = new Vector2(-60, 10);
+        PlaceBoss(1);
+
+        StepFrames(10);
+        Assert.Equal(audio.mainMusicMfx1, audio.mainMusic.Clip);
+
+        _player.Transform.Position = new Vector2(-15, 3.5f);
+        StepFrames(2);
+        Assert.Equal(audio.bossMusicMfx, audio.mainMusic.Clip);
+        Assert.True(audio.mainMusic.IsPlaying);
+    }
+
+    [Fact]
+    public void A_shooting_boss_holds_its_fire_while_it_is_off_screen()
+    {
+        var camera = CameraAt(new Vector2(-40, 0));
+        var boss = PlaceBoss(3);
+        var fireRate = boss.GetComponent<ThrowAttackAI>()!.FireRate;
+
+        StepFrames((int)(fireRate * 60 * 2));
+        Assert.Empty(SceneObject.FindObjectsOfType<EnemyBullet>());
+        Assert.False(boss.GetComponent<BossFight>()!.IsCharging);
+
+        camera.Transform.Position = new Vector2(-5, 0);
+        StepFrames((int)(fireRate * 60) + 2);
+        Assert.Single(SceneObject.FindObjectsOfType<EnemyBullet>());
     }
 
     [Theory]
