@@ -132,6 +132,23 @@ public sealed class BossFightTests : IDisposable
         Assert.Equal(shoots, shotCount > 1);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_boss_hurts_a_player_who_stands_in_its_way(int number)
+    {
+        _player.Transform.Position = new Vector2(4.5f, 0.45f);
+        PlaceBoss(number);
+        var health = _player.Health;
+
+        StepFrames(5 * 60);
+
+        Assert.True(_player.Health < health, $"boss {number} never hurt the player");
+    }
+
     [Fact]
     public void The_boss_theme_takes_over_from_the_level_music_when_the_player_first_comes_near()
     {
