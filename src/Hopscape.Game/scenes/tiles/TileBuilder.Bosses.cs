@@ -99,6 +99,8 @@ public sealed partial class TileBuilder
         if (kind.ShotEvery > 0)
         {
             // Shots fly at the height of a standing player's middle: jump them, or stand on a ledge.
+            // They leave from the middle of the body, as the side the boss walks to need not be
+            // the side the player is on.
             var muzzle = Child(obj, "muzzle", new Vector2(0, -size * 0.45f + 0.45f));
             var ai = obj.AddComponent<ThrowAttackAI>();
             ai.isBoss = true;
@@ -106,10 +108,23 @@ public sealed partial class TileBuilder
             ai.FireRate = kind.ShotEvery;
             ai.waitingPlayer = true;
             ai.spawnPoint = muzzle.Transform;
-            ai.bulletMargin = new Vector2(size / 2, 0);
-            ai.Projectile = EnemyShot(new Vector2(-1, 0), 0.1f);
+            ai.Projectile = BossShot(0.1f);
         }
         obj.AddComponent<BossFight>();
+        return obj;
+    }
+
+    /// <summary>A boss's shot: flies a fixed distance per frame the way the boss aims it and hurts on contact; it looks bigger than it hits.</summary>
+    private SceneObject BossShot(float speed)
+    {
+        var obj = Root("boss shot", Layers.EnemyProjectiles);
+        Renderer(obj, BossArt.ShotName + "_0", EnemyOrder + 1);
+        Loop(obj, "boss shot", Frames(BossArt.ShotName, BossArt.ShotFrames), 8);
+        Box(obj, new Vector2(0.35f, 0.35f), trigger: true);
+        var bullet = obj.AddComponent<EnemyBullet>();
+        bullet._direction = new Vector2(-1, 0);
+        bullet._speed = speed;
+        obj.AddComponent<GiveDamageToPlayer>();
         return obj;
     }
 

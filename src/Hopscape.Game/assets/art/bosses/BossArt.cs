@@ -16,6 +16,10 @@ public static partial class BossArt
 
     public static readonly (string Name, int Frames)[] Animations = [("idle", 2), ("hurt", 1), ("defeated", 1), ("charge", 1)];
 
+    /// <summary>A boss's shot, two frames of a pulsing orb: bigger and brighter than an enemy's, so it reads on every backdrop.</summary>
+    public const string ShotName = "boss/shot";
+    public const int ShotFrames = 2;
+
     public const string BarFrameName = "boss/bar_frame";
     public const string BarFillName = "boss/bar_fill";
 
@@ -42,6 +46,21 @@ public static partial class BossArt
                     atlas.Add(SpriteName(boss, animation, f), Draw(boss, animation, f), centre, ArtCatalogue.PixelsPerUnit);
         atlas.Add(BarFrameName, BarFrame(), centre, ArtCatalogue.PixelsPerUnit);
         atlas.Add(BarFillName, BarFill(), centre, ArtCatalogue.PixelsPerUnit);
+        for (var f = 0; f < ShotFrames; f++)
+            atlas.Add($"{ShotName}_{f}", Shot(f), centre, ArtCatalogue.PixelsPerUnit);
+    }
+
+    /// <summary>A white-hot core in an orange glow with a pale halo; the glow swells on the second frame.</summary>
+    public static Image Shot(int frame)
+    {
+        var img = new Image(12, 12);
+        var swell = frame * 0.6f;
+        Paint.Circle(img, 5.5f, 5.5f, 4.6f + swell * 0.5f, Rgba32.FromHex("#fff0c0a0"));
+        Paint.Circle(img, 5.5f, 5.5f, 3.8f + swell * 0.4f, Swatch.Outline);
+        Paint.Circle(img, 5.5f, 5.5f, 3.0f + swell * 0.4f, ChargeGlow);
+        Paint.Circle(img, 5.5f, 5.5f, 1.9f, Swatch.GoldLight);
+        Paint.Circle(img, 5f, 5f, 0.9f, Swatch.White);
+        return img;
     }
 
     public static Image Draw(int boss, string animation, int frame)
