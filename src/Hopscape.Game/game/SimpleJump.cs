@@ -56,13 +56,13 @@ public class SimpleJump : Component
 
     protected override void OnUpdate()
     {
-        var walking = _walk != null && _walk.Enabled;
+        var walk = _walk is { Enabled: true } w ? w : null;
         if (_controller.State.IsGrounded)
         {
             // The hop's sideways speed would otherwise carry the body along the ground until a
             // wall or the next hop; a hopper stands where it lands. A walker sets its own pace.
-            if (walking)
-                _directionCheck = new Vector2(_walk!._direction.X, 0);
+            if (walk != null)
+                _directionCheck = new Vector2(walk._direction.X, 0);
             else
                 _controller.SetHorizontalForce(0);
             SetJumpBool(false);
@@ -75,15 +75,9 @@ public class SimpleJump : Component
 
         _timer = 0;
         SetJumpBool(true);
-        if (walking)
+        if (walk != null)
         {
-            var ahead = _walk!._direction.X < 0 ? -1f : 1f;
-            var at = isWaiting || _target == null ? ahead : (_target.Position.X < Transform.Position.X ? -1f : 1f);
-            if (at != ahead)
-                _walk.ChangeDirection();
-            _direction = at;
-            _directionCheck = new Vector2(at, 0);
-            Jump(at);
+            HopAlongWalk(walk);
             return;
         }
         if (isWaiting)
@@ -106,6 +100,18 @@ public class SimpleJump : Component
         _direction = d;
         _directionCheck = new Vector2(d, 0);
         Jump(d);
+    }
+
+    /// <summary>Hops the way the walker goes, or at the player once seen, turning the walker to face them.</summary>
+    private void HopAlongWalk(SimpleWalk walk)
+    {
+        var ahead = walk._direction.X < 0 ? -1f : 1f;
+        var at = isWaiting || _target == null ? ahead : (_target.Position.X < Transform.Position.X ? -1f : 1f);
+        if (at != ahead)
+            walk.ChangeDirection();
+        _direction = at;
+        _directionCheck = new Vector2(at, 0);
+        Jump(at);
     }
 
     public void Jump(float direction)
