@@ -204,6 +204,8 @@ public sealed class BossFightTests : IDisposable
         _engine.Step();
         Assert.True(bar.ActiveSelf);
 
+        var fight = boss.GetComponent<BossFight>()!;
+        var animator = boss.GetComponent<Animator>()!;
         var hitPoints = health.InitialHealth;
         for (var stomp = 1; stomp <= hitPoints; stomp++)
         {
@@ -213,8 +215,14 @@ public sealed class BossFightTests : IDisposable
             Assert.True(body.Velocity.Y > 10, $"stomp {stomp} did not bounce the body");
             Assert.Equal((float)health.CurrentHealth / hitPoints, health.healthBar!.FillAmount, 3);
             body.SceneObject.Destroy();
+            if (stomp == hitPoints)
+                break;
+            _engine.Step();
+            Assert.True(animator.IsInState("hurt"), $"boss {number} did not flinch at stomp {stomp}");
             StepFrames(30);
+            Assert.False(fight.IsFlinching);
         }
+        StepFrames(30);
 
         Assert.False(bar.ActiveSelf);
         Assert.Null(boss.GetComponent<BoxCollider>());

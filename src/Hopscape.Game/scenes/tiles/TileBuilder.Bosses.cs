@@ -54,7 +54,8 @@ public sealed partial class TileBuilder
     /// <summary>
     /// A boss: runs that slow to a stop then a pause, hit points that end the level, a stomp that
     /// bounces the player high, a health bar at the top of the screen while the player is near;
-    /// some hop at intervals, some fire at the player, and each winds up before it does.
+    /// some hop at intervals, some fire at the player, and each winds up before it does and
+    /// flinches when hit.
     /// </summary>
     private SceneObject Boss(BossKind kind)
     {
@@ -65,14 +66,21 @@ public sealed partial class TileBuilder
         Box(obj, new Vector2(size * 0.9f, size * 0.9f), trigger: true);
         obj.AddComponent<CharacterController2D>().PlatformMask = LayerMask.Of(Layers.Platforms);
         Animate(obj, "boss " + kind.Number,
-            [new AnimatorParameter("Pause", AnimatorParameterType.Bool), new AnimatorParameter("Charge", AnimatorParameterType.Bool), DieParameter],
+            [
+                new AnimatorParameter("Pause", AnimatorParameterType.Bool), new AnimatorParameter("Charge", AnimatorParameterType.Bool),
+                new AnimatorParameter("Hurt", AnimatorParameterType.Bool), DieParameter,
+            ],
             [
                 new AnimatorState("run", Frames(prefix + "idle", 2), frameRate: 6),
                 new AnimatorState("pause", Frames(prefix + "idle", 2), frameRate: 2),
                 new AnimatorState("charge", [Art(prefix + "charge_0")]),
+                new AnimatorState("hurt", [Art(prefix + "hurt_0")]),
                 new AnimatorState("defeated", [Art(prefix + "defeated_0")]),
             ],
             new AnimatorTransition(null, "defeated", AnimatorCondition.IsTrue("Die")),
+            new AnimatorTransition(null, "hurt", AnimatorCondition.IsTrue("Hurt"), AnimatorCondition.IsFalse("Die")),
+            new AnimatorTransition("hurt", "pause", AnimatorCondition.IsFalse("Hurt"), AnimatorCondition.IsTrue("Pause")),
+            new AnimatorTransition("hurt", "run", AnimatorCondition.IsFalse("Hurt"), AnimatorCondition.IsFalse("Pause")),
             new AnimatorTransition("run", "charge", AnimatorCondition.IsTrue("Charge")),
             new AnimatorTransition("pause", "charge", AnimatorCondition.IsTrue("Charge")),
             new AnimatorTransition("charge", "pause", AnimatorCondition.IsFalse("Charge"), AnimatorCondition.IsTrue("Pause")),
