@@ -57,6 +57,8 @@ public sealed class BossFightTests : IDisposable
             _engine.Step();
     }
 
+    public static TheoryData<int> EveryBoss => new(1, 2, 3, 4, 5);
+
     private static float Top(SceneObject boss) => boss.GetComponent<BoxCollider>()!.Bounds.Max.Y;
 
     [Theory]
@@ -133,11 +135,7 @@ public sealed class BossFightTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(EveryBoss))]
     public void A_boss_hurts_a_player_who_stands_in_its_way(int number)
     {
         _player.Transform.Position = new Vector2(4.5f, 0.45f);
@@ -183,11 +181,7 @@ public sealed class BossFightTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(EveryBoss))]
     public void A_boss_shows_its_bar_while_the_player_is_near_and_falls_to_one_stomp_per_hit_point(int number)
     {
         var boss = PlaceBoss(number);
