@@ -1,6 +1,8 @@
 using Hopscape.Game.Assets.Audio;
+using Hopscape.Game.Screens;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Audio;
+using Hopscape.Runtime.Storage;
 
 namespace Hopscape.Game.Core;
 
@@ -44,9 +46,17 @@ public sealed class AudioManager : Component
     public AudioClip mushRoomAppear = null!;
     public AudioClip enemyShoot = null!;
 
+    /// <summary>World 1's level music, and the music of any level outside the four worlds.</summary>
     public AudioClip mainMusicMfx1 = null!;
+
     public AudioClip mainMusicMfx2 = null!;
     public AudioClip bonusMusicMfx = null!;
+
+    /// <summary>The level music of worlds 1 to 4, in world order; a missing entry falls back to <see cref="mainMusicMfx1"/>.</summary>
+    public AudioClip?[] worldMusicMfx = [];
+
+    /// <summary>Played from the moment a boss fight begins until the level ends.</summary>
+    public AudioClip bossMusicMfx = null!;
 
     /// <summary>The live manager, or null before the first one is created.</summary>
     public static AudioManager? Instance => instance;
@@ -81,9 +91,17 @@ public sealed class AudioManager : Component
         manager.characterStrongJump = sounds.Get(SoundNames.StrongJump);
         manager.mushRoomAppear = sounds.Get(SoundNames.PowerUpAppear);
         manager.enemyShoot = sounds.Get(SoundNames.EnemyShoot);
-        manager.mainMusicMfx1 = sounds.Get(SoundNames.LevelMusic);
+        manager.mainMusicMfx1 = sounds.Get(SoundNames.MeadowMusic);
         manager.mainMusicMfx2 = sounds.Get(SoundNames.HomeMusic);
         manager.bonusMusicMfx = sounds.Get(SoundNames.BonusMusic);
+        manager.worldMusicMfx =
+        [
+            manager.mainMusicMfx1,
+            sounds.Get(SoundNames.CanyonMusic),
+            sounds.Get(SoundNames.PeaksMusic),
+            sounds.Get(SoundNames.VolcanoMusic),
+        ];
+        manager.bossMusicMfx = sounds.Get(SoundNames.BossMusic);
         return root;
     }
 
@@ -123,7 +141,24 @@ public sealed class AudioManager : Component
 
     public void PlayEnemyShoot() => characterSound.PlayOneShot(enemyShoot);
 
-    public void PlayGameMusic() => SwitchMusic(mainMusicMfx1);
+    /// <summary>The level's music: the loop of the world whose map the level being played ("CurrentLevel") uses.</summary>
+    public void PlayGameMusic()
+    {
+        var level = Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault);
+        SwitchMusic(GameMusicFor(LevelFiles.World(LevelFiles.FileNumber(level))));
+    }
+
+    /// <summary>The level music of <paramref name="world"/> (1 to 4); any other world gets world 1's.</summary>
+    public AudioClip GameMusicFor(int world)
+        => world >= 1 && world <= worldMusicMfx.Length && worldMusicMfx[world - 1] is { } clip ? clip : mainMusicMfx1;
+
+    /// <summary>The boss theme; a second call while it plays leaves it running rather than starting it over.</summary>
+    public void PlayBossMusic()
+    {
+        if (mainMusic.Clip == bossMusicMfx && mainMusic.IsPlaying)
+            return;
+        SwitchMusic(bossMusicMfx);
+    }
 
     public void PlayHomeMusic() => SwitchMusic(mainMusicMfx2);
 

@@ -8,7 +8,9 @@ namespace Hopscape.Game.Core;
 /// <summary>
 /// A hopper: every <see cref="coolDownToJump"/> seconds it jumps. While it does not see the
 /// player it hops back and forth; once the player is in its line of sight it hops towards them.
-/// It comes to rest where it lands, so each hop covers the same ground.
+/// It comes to rest where it lands, so each hop covers the same ground. On a body that also walks
+/// (a boss), the walk keeps the ground: the hop goes the way the walker goes, turning it first when
+/// it hops at the player, and the landing leaves the walker's pace alone.
 /// </summary>
 public class SimpleJump : Component
 {
@@ -35,6 +37,11 @@ public class SimpleJump : Component
 
     private Transform? _target;
 
+    private SimpleWalk? _walk;
+
+    /// <summary>Seconds until the next hop.</summary>
+    public float SecondsToNextHop => MathF.Max(0, coolDownToJump - _timer);
+
     protected override void OnFirstFrame()
     {
         _controller = GetComponent<CharacterController2D>()
@@ -44,15 +51,20 @@ public class SimpleJump : Component
         _animator = GetComponent<Animator>();
         _target = SceneObject.FindWithTag("Player")?.Transform;
         _directionCheck = new Vector2(-1, 1);
+        _walk = GetComponent<SimpleWalk>();
     }
 
     protected override void OnUpdate()
     {
+        var walk = _walk is { Enabled: true } w ? w : null;
         if (_controller.State.IsGrounded)
         {
             // The hop's sideways speed would otherwise carry the body along the ground until a
-            // wall or the next hop; a hopper stands where it lands.
-            _controller.SetHorizontalForce(0);
+            // wall or the next hop; a hopper stands where it lands. A walker sets its own pace.
+            if (walk != null)
+                _directionCheck = new Vector2(walk._direction.X, 0);
+            else
+                _controller.SetHorizontalForce(0);
             SetJumpBool(false);
             isWaiting = !CheckNearbyPlayer();
         }
@@ -63,6 +75,11 @@ public class SimpleJump : Component
 
         _timer = 0;
         SetJumpBool(true);
+        if (walk != null)
+        {
+            HopAlongWalk(walk);
+            return;
+        }
         if (isWaiting)
         {
             Jump(_direction);
@@ -83,6 +100,18 @@ public class SimpleJump : Component
         _direction = d;
         _directionCheck = new Vector2(d, 0);
         Jump(d);
+    }
+
+    /// <summary>Hops the way the walker goes, or at the player once seen, turning the walker to face them.</summary>
+    private void HopAlongWalk(SimpleWalk walk)
+    {
+        var ahead = walk._direction.X < 0 ? -1f : 1f;
+        var at = isWaiting || _target == null ? ahead : (_target.Position.X < Transform.Position.X ? -1f : 1f);
+        if (at != ahead)
+            walk.ChangeDirection();
+        _direction = at;
+        _directionCheck = new Vector2(at, 0);
+        Jump(at);
     }
 
     public void Jump(float direction)

@@ -38,6 +38,9 @@ public class ThrowAttackAI : Component
 
     private SimpleWalk? _simpleWalk;
 
+    /// <summary>Seconds until the next shot is due.</summary>
+    public float SecondsToNextShot => MathF.Max(0, _nextShotInSeconds);
+
     protected override void OnCreated()
     {
         _nextShotInSeconds = FireRate;

@@ -31,7 +31,7 @@ public sealed class GameSoundsTests
         (SoundNames.PlayerGetHealth, 0.2, 0.8),
     ];
 
-    private static readonly string[] MusicNames = [SoundNames.LevelMusic, SoundNames.HomeMusic, SoundNames.BonusMusic];
+    private static readonly string[] MusicNames = [SoundNames.MeadowMusic, SoundNames.CanyonMusic, SoundNames.PeaksMusic, SoundNames.VolcanoMusic, SoundNames.BossMusic, SoundNames.HomeMusic, SoundNames.BonusMusic];
 
     public static TheoryData<string, double, double> Effects
     {

@@ -1,8 +1,10 @@
 using Hopscape.Game.Assets.Audio;
 using Hopscape.Game.Core;
 using Hopscape.Game.Host;
+using Hopscape.Game.Screens;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Audio;
+using Hopscape.Runtime.Storage;
 
 namespace Hopscape.Game.Tests.Cues;
 
@@ -32,6 +34,7 @@ public sealed class AudioManagerTests : IDisposable
         ["PlayGameMusic"] = m => m.PlayGameMusic(),
         ["PlayHomeMusic"] = m => m.PlayHomeMusic(),
         ["PlayBonusMusic"] = m => m.PlayBonusMusic(),
+        ["PlayBossMusic"] = m => m.PlayBossMusic(),
     };
 
     private readonly CapturingAudioBackend _backend = new();
@@ -99,7 +102,7 @@ public sealed class AudioManagerTests : IDisposable
         m.PlayCharacterShoot();
         m.PlayEnemyShoot();
 
-        Assert.Equal([SoundNames.LevelMusic, SoundNames.Shoot, SoundNames.Shoot, SoundNames.EnemyShoot], Calls(AudioCallKind.Start).Select(c => c.ClipName));
+        Assert.Equal([SoundNames.MeadowMusic, SoundNames.Shoot, SoundNames.Shoot, SoundNames.EnemyShoot], Calls(AudioCallKind.Start).Select(c => c.ClipName));
         Assert.Empty(Calls(AudioCallKind.Stop));
         Assert.Equal(4, AudioSystem.Current.VoiceCount);
     }
@@ -140,7 +143,7 @@ public sealed class AudioManagerTests : IDisposable
 
         m.OnMusic();
         var turnedUp = Assert.Single(Calls(AudioCallKind.SetVolume));
-        Assert.Equal((SoundNames.LevelMusic, 1f), (turnedUp.ClipName, turnedUp.Volume));
+        Assert.Equal((SoundNames.MeadowMusic, 1f), (turnedUp.ClipName, turnedUp.Volume));
     }
 
     [Fact]
@@ -151,7 +154,7 @@ public sealed class AudioManagerTests : IDisposable
 
         m.PlayOutOfTime();
         var silenced = Assert.Single(Calls(AudioCallKind.SetVolume));
-        Assert.Equal((SoundNames.LevelMusic, 0f), (silenced.ClipName, silenced.Volume));
+        Assert.Equal((SoundNames.MeadowMusic, 0f), (silenced.ClipName, silenced.Volume));
         Assert.Equal(1f, _backend.Calls[^1].Volume);
 
         // A respawn within the same attempt restarts the level music: it must stay unheard.
@@ -161,14 +164,15 @@ public sealed class AudioManagerTests : IDisposable
         Assert.True(m.mainMusic.Mute);
 
         m.OnMusic();
-        Assert.Equal((SoundNames.LevelMusic, 1f), (_backend.Calls[^1].ClipName, _backend.Calls[^1].Volume));
+        Assert.Equal((SoundNames.MeadowMusic, 1f), (_backend.Calls[^1].ClipName, _backend.Calls[^1].Volume));
     }
 
     public static TheoryData<string, string> MusicTable => new()
     {
-        { "PlayGameMusic", SoundNames.LevelMusic },
+        { "PlayGameMusic", SoundNames.MeadowMusic },
         { "PlayHomeMusic", SoundNames.HomeMusic },
         { "PlayBonusMusic", SoundNames.BonusMusic },
+        { "PlayBossMusic", SoundNames.BossMusic },
     };
 
     [Theory]
@@ -176,8 +180,11 @@ public sealed class AudioManagerTests : IDisposable
     public void Music_cues_replace_the_playing_music_with_their_loop(string cue, string clip)
     {
         var m = Manager;
-        foreach (var other in MusicCues.Values)
-            other(m);
+        foreach (var (name, other) in MusicCues)
+        {
+            if (name != cue)
+                other(m);
+        }
         var previous = _backend.Calls[^1].Voice;
 
         MusicCues[cue](m);
@@ -190,6 +197,46 @@ public sealed class AudioManagerTests : IDisposable
 
         _host.StepSeconds((float)m.mainMusic.Clip!.Length + 0.5f);
         Assert.True(m.mainMusic.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(1, SoundNames.MeadowMusic)]
+    [InlineData(15, SoundNames.MeadowMusic)]
+    [InlineData(16, SoundNames.CanyonMusic)]
+    [InlineData(30, SoundNames.CanyonMusic)]
+    [InlineData(31, SoundNames.PeaksMusic)]
+    [InlineData(45, SoundNames.PeaksMusic)]
+    [InlineData(46, SoundNames.VolcanoMusic)]
+    [InlineData(60, SoundNames.VolcanoMusic)]
+    [InlineData(61, SoundNames.CanyonMusic)]
+    [InlineData(76, SoundNames.MeadowMusic)]
+    [InlineData(81, SoundNames.MeadowMusic)]
+    [InlineData(82, SoundNames.PeaksMusic)] // plays the map of level 37
+    [InlineData(105, SoundNames.VolcanoMusic)] // plays the map of level 60
+    [InlineData(126, SoundNames.MeadowMusic)]
+    [InlineData(500, SoundNames.MeadowMusic)] // no world: the first world's music
+    public void The_level_music_is_the_loop_of_the_world_whose_map_the_level_plays(int level, string clip)
+    {
+        Prefs.SetInt(ProgressKeys.CurrentLevel, level);
+
+        Manager.PlayGameMusic();
+
+        Assert.Equal((AudioCallKind.Start, clip), (_backend.Calls[^1].Kind, _backend.Calls[^1].ClipName));
+    }
+
+    [Fact]
+    public void The_boss_theme_asked_for_again_while_it_plays_goes_on_without_starting_over()
+    {
+        var m = Manager;
+        m.PlayGameMusic();
+        m.PlayBossMusic();
+        var calls = _backend.Calls.Count;
+
+        _host.StepSeconds(1);
+        m.PlayBossMusic();
+
+        Assert.Equal(calls, _backend.Calls.Count);
+        Assert.Equal(SoundNames.BossMusic, m.mainMusic.Clip!.Name);
     }
 
     [Fact]

@@ -22,7 +22,11 @@ public static class SoundNames
     public const string PlayerShot = "player_shot";
     public const string PlayerGetHealth = "player_get_health";
 
-    public const string LevelMusic = "music_level";
+    public const string MeadowMusic = "music_meadow";
+    public const string CanyonMusic = "music_canyon";
+    public const string PeaksMusic = "music_peaks";
+    public const string VolcanoMusic = "music_volcano";
+    public const string BossMusic = "music_boss";
     public const string HomeMusic = "music_home";
     public const string BonusMusic = "music_bonus";
 }
