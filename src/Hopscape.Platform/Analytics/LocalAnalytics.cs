@@ -6,8 +6,8 @@ namespace Hopscape.Platform.Analytics;
 /// <summary>
 /// The analytics and crash-reporting stand-in: everything goes to the local store, written off
 /// the calling thread. When a collector address is set the stored rows are also uploaded; without
-/// one nothing leaves the machine. The dependency check answers as the settings say, after a short
-/// delay, the way the real check takes a moment on a device.
+/// one nothing leaves the machine. The dependency check answers as the settings say: at once when
+/// available, after a moment when something is missing, or never.
 /// </summary>
 public sealed class LocalAnalytics : IAnalyticsService, IDisposable
 {
@@ -60,7 +60,7 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
                 await Task.Delay(Timeout.Infinite).ConfigureAwait(false);
                 return 0;
             default:
-                await Task.Delay(CheckDelay).ConfigureAwait(false);
+                // A desktop install has nothing to fix: the check answers at once.
                 return 0;
         }
     }

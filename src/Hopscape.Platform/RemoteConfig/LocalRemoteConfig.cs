@@ -116,11 +116,10 @@ public sealed class LocalRemoteConfig : IRemoteConfigService, IDisposable
         var texts = new Dictionary<string, string>(defaults.Count, StringComparer.Ordinal);
         foreach (var (key, value) in defaults)
             texts[key] = ToText(value);
-        return Task.Run(() =>
-        {
-            lock (_gate)
-                _defaults = texts;
-        });
+        // Defaults live in memory only, so they are in place when the call returns.
+        lock (_gate)
+            _defaults = texts;
+        return Task.CompletedTask;
     }
 
     public Task FetchAsync(TimeSpan cacheExpiration) => Task.Run(() => FetchCoreAsync(cacheExpiration));
