@@ -65,7 +65,7 @@ public sealed class RemoteConfigStore : IDisposable
 
     public void SaveActive(IReadOnlyDictionary<string, string> values, DateTimeOffset time) => SaveLayer(Active, values, time);
 
-    /// <summary>Fetch attempts since <paramref name="since"/>, oldest first.</summary>
+    /// <summary>Fetch attempts after <paramref name="since"/>, oldest first.</summary>
     public List<DateTimeOffset> AttemptsSince(DateTimeOffset since)
     {
         var times = new List<DateTimeOffset>();
@@ -77,7 +77,7 @@ public sealed class RemoteConfigStore : IDisposable
             while (reader.Read())
             {
                 var time = Parse(reader.GetString(0));
-                if (time >= since)
+                if (time > since)
                     times.Add(time);
             }
         }
