@@ -1,5 +1,6 @@
 using Hopscape.Desktop.Bench;
 using Hopscape.Game.Host;
+using Hopscape.Game.Services;
 using Hopscape.Game.Scenes;
 using Hopscape.Game.Screens;
 using Hopscape.Runtime;
@@ -33,6 +34,8 @@ public static class Program
 
         using var host = GameHost.Create(dataFolder: DataFolders.EnsureUserDataFolder(), registerScenes: RegisterScenes);
         using var app = new WindowApp(options, host.Engine);
+        // The window runs in real time, so the service stand-ins take the time a network would.
+        ServicePlatform.SimulateLatency = true;
         if (options.Level is { } level)
             Prefs.SetInt(ProgressKeys.CurrentLevel, level);
         host.Boot(options.Showcase ? ShowcaseScene.Name : options.Sandbox ? SandboxScene.Name : options.Level != null ? GameScene.Name : null);

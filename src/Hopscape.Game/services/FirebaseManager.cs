@@ -132,8 +132,13 @@ public sealed partial class FirebaseManager : Component
         Log.Info(TAG + "RemoteConfig Initialing");
         try
         {
+            var owner = instance;
             ServicePlatform.RemoteConfig.SetDefaultsAsync(remoteDefaultConfig).ContinueWith(
-                task => MainThreadDispatcher.Enqueue(() => RemoteStatus = LogTaskCompletion(task, TAG + "RemoteConfig SetDefaultsAsync")),
+                task => MainThreadDispatcher.Enqueue(() =>
+                {
+                    if (instance == owner)
+                        RemoteStatus = LogTaskCompletion(task, TAG + "RemoteConfig SetDefaultsAsync");
+                }),
                 CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
         catch (Exception e)
@@ -230,10 +235,16 @@ public sealed partial class FirebaseManager : Component
 
         _ = MainThreadDispatcher.IsExist;
         var hours = DebugMode.IsOn ? 0 : cacheExpirationHours;
+        // An answer that outlives this run of the game (the host booted anew) is not for the new one.
+        var owner = instance;
         try
         {
             ServicePlatform.RemoteConfig.FetchAsync(TimeSpan.FromHours(hours)).ContinueWith(
-                task => MainThreadDispatcher.Enqueue(() => OnFetchEnded(task, Fire)),
+                task => MainThreadDispatcher.Enqueue(() =>
+                {
+                    if (instance == owner)
+                        OnFetchEnded(task, Fire);
+                }),
                 CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
         catch (Exception e)
@@ -572,8 +583,13 @@ public sealed partial class FirebaseManager : Component
                         status(FirebaseStatus.TimeOut);
                         break;
                     }
+                    var owner = instance;
                     ServicePlatform.RemoteConfig.ActivateAsync().ContinueWith(
-                        activation => MainThreadDispatcher.Enqueue(() => OnActivated(activation, info, status)),
+                        activation => MainThreadDispatcher.Enqueue(() =>
+                        {
+                            if (instance == owner)
+                                OnActivated(activation, info, status);
+                        }),
                         CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
                     break;
                 case LastFetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Throttled:

@@ -24,6 +24,12 @@ public static class ServicePlatform
     private static LocalRemoteConfig? _localRemoteConfig;
     private static string? _deviceId;
 
+    /// <summary>
+    /// True in the window: the stand-ins take the time a network would. Headless runs step frames
+    /// as fast as they can, so there the shipped answers come at once and in frame order.
+    /// </summary>
+    public static bool SimulateLatency { get; set; }
+
     /// <summary>The settings in force: services.json in the data folder, the environment on top.</summary>
     public static ServiceSettings Settings
     {
@@ -40,14 +46,14 @@ public static class ServicePlatform
             if (_remoteConfig is null)
             {
                 var engine = Engine.Current;
-                _localRemoteConfig = new LocalRemoteConfig(RemoteConfigStore.Open(engine.DataFolder), engine.App.PackagedDataPath, Settings);
+                _localRemoteConfig = new LocalRemoteConfig(RemoteConfigStore.Open(engine.DataFolder), engine.App.PackagedDataPath, Settings, simulateLatency: SimulateLatency);
                 _remoteConfig = _localRemoteConfig;
             }
             return _remoteConfig;
         }
     }
 
-    public static IAttributionService Attribution => _attribution ??= new LocalAttribution(LocalAnalyticsService, Settings);
+    public static IAttributionService Attribution => _attribution ??= new LocalAttribution(LocalAnalyticsService, Settings, SimulateLatency);
 
     /// <summary>The local analytics stand-in, when it is the one in use (the state dump and the command line read its store).</summary>
     public static LocalAnalytics? LocalAnalytics => _localAnalytics;

@@ -7,7 +7,7 @@ public static class AttributionSettings
 {
     public static readonly ServiceSetting DevKey = new(
         "attribution_dev_key", "",
-        "the 22-character developer key; without a valid one every conversion answer is a failure", IsSecret: true);
+        "the 22-character developer key; a key of another shape makes every conversion answer a failure, no key at all runs unattributed with local answers", IsSecret: true);
 
     public static readonly ServiceSetting AppId = new(
         "attribution_app_id", "",

@@ -27,11 +27,12 @@ public sealed class LocalAttribution : IAttributionService
     private bool _started;
     private string? _id;
 
-    public LocalAttribution(LocalAnalytics sink, ServiceSettings settings)
+    /// <param name="simulateLatency">False answers within <see cref="Start"/> (headless runs, whose frames do not wait for the clock).</param>
+    public LocalAttribution(LocalAnalytics sink, ServiceSettings settings, bool simulateLatency = true)
     {
         _sink = sink;
         _conversion = settings.Get(AttributionSettings.Conversion).Trim().ToLowerInvariant();
-        _latency = TimeSpan.FromMilliseconds(Math.Max(0, settings.GetDouble(AttributionSettings.LatencyMilliseconds)));
+        _latency = simulateLatency ? TimeSpan.FromMilliseconds(Math.Max(0, settings.GetDouble(AttributionSettings.LatencyMilliseconds))) : TimeSpan.Zero;
     }
 
     public bool AdRevenueStarted { get; private set; }
@@ -80,34 +81,49 @@ public sealed class LocalAttribution : IAttributionService
         var firstLaunch = _sink.Store.GetMeta(InstalledKey) is null;
         if (firstLaunch)
             _sink.Store.SetMeta(InstalledKey, DateTimeOffset.UtcNow.ToString("O", CultureInfo.InvariantCulture));
-        var keyValid = IsValidDevKey(_devKey);
+        // No key at all is a development install: it runs, answered locally. A key of the wrong
+        // shape is a mistake, and the service refuses it.
+        var keySet = _devKey.Length > 0;
+        var keyValid = !keySet || IsValidDevKey(_devKey);
+        if (!keySet)
+            Log.Warning(Tag + AttributionSettings.DevKey.Key + " is not set; conversions are answered locally");
         _sink.Record(RecordKinds.Attribution, "start",
         [
             AnalyticsParameter.Text("app_id", _appId),
-            AnalyticsParameter.Text("dev_key", keyValid ? "valid" : "invalid"),
+            AnalyticsParameter.Text("dev_key", !keySet ? "not set" : keyValid ? "valid" : "invalid"),
             AnalyticsParameter.Text("first_launch", firstLaunch ? "true" : "false"),
         ]);
         var listener = _listener;
         var conversion = _conversion;
+        if (_latency <= TimeSpan.Zero)
+        {
+            Answer(listener, conversion, keyValid, firstLaunch);
+            return;
+        }
         Conversion = Task.Run(async () =>
         {
             await Task.Delay(_latency).ConfigureAwait(false);
-            if (listener is null)
-                return;
-            try
-            {
-                if (!keyValid)
-                    listener.onConversionDataFail("invalid developer key");
-                else if (conversion == "fail")
-                    listener.onConversionDataFail("conversion data unavailable (attribution_conversion)");
-                else
-                    listener.onConversionDataSuccess(ConversionJson(conversion == "non_organic", firstLaunch));
-            }
-            catch (Exception e)
-            {
-                Log.Error(Tag + "conversion listener failed: " + e.Message);
-            }
+            Answer(listener, conversion, keyValid, firstLaunch);
         });
+    }
+
+    private static void Answer(IConversionListener? listener, string conversion, bool keyValid, bool firstLaunch)
+    {
+        if (listener is null)
+            return;
+        try
+        {
+            if (!keyValid)
+                listener.onConversionDataFail("invalid developer key");
+            else if (conversion == "fail")
+                listener.onConversionDataFail("conversion data unavailable (attribution_conversion)");
+            else
+                listener.onConversionDataSuccess(ConversionJson(conversion == "non_organic", firstLaunch));
+        }
+        catch (Exception e)
+        {
+            Log.Error(Tag + "conversion listener failed: " + e.Message);
+        }
     }
 
     public void DebugLog(string tag, string text)

@@ -39,13 +39,14 @@ public sealed class LocalRemoteConfig : IRemoteConfigService, IDisposable
     private DateTimeOffset _activeTime;
     private ConfigInfo _info = ConfigInfo.None;
 
-    public LocalRemoteConfig(RemoteConfigStore store, string packagedDataFolder, ServiceSettings settings, TimeProvider? clock = null)
+    /// <param name="simulateLatency">False answers from the shipped file at once (headless runs, whose frames do not wait for the clock).</param>
+    public LocalRemoteConfig(RemoteConfigStore store, string packagedDataFolder, ServiceSettings settings, TimeProvider? clock = null, bool simulateLatency = true)
     {
         _store = store;
         _clock = clock ?? TimeProvider.System;
         _defaultsPath = Path.Combine(packagedDataFolder, DefaultsFile);
         _timeout = TimeSpan.FromSeconds(Math.Max(0.1, settings.GetDouble(RemoteConfigSettings.TimeoutSeconds)));
-        _latency = TimeSpan.FromMilliseconds(Math.Max(0, settings.GetDouble(RemoteConfigSettings.LatencyMilliseconds)));
+        _latency = simulateLatency ? TimeSpan.FromMilliseconds(Math.Max(0, settings.GetDouble(RemoteConfigSettings.LatencyMilliseconds))) : TimeSpan.Zero;
         _fetchLimit = (int)Math.Max(1, settings.GetDouble(RemoteConfigSettings.FetchLimit));
         _fetchWindow = TimeSpan.FromSeconds(Math.Max(0, settings.GetDouble(RemoteConfigSettings.FetchWindowSeconds)));
         _fail = settings.Get(RemoteConfigSettings.Fail).Trim().ToLowerInvariant();
@@ -122,21 +123,30 @@ public sealed class LocalRemoteConfig : IRemoteConfigService, IDisposable
         return Task.CompletedTask;
     }
 
-    public Task FetchAsync(TimeSpan cacheExpiration) => Task.Run(() => FetchCoreAsync(cacheExpiration));
+    // The store and the shipped file are read in the call; only waiting on the network (or the
+    // simulated latency) leaves the calling thread, so a headless run gets its answer in order.
+    public Task FetchAsync(TimeSpan cacheExpiration) => FetchCoreAsync(cacheExpiration);
 
-    public Task<bool> ActivateAsync() => Task.Run(() =>
+    public Task<bool> ActivateAsync()
     {
-        var fetched = _store.LoadFetched();
-        lock (_gate)
+        try
         {
-            if (fetched is null || fetched.Value.Time <= _activeTime)
-                return false;
-            _active = fetched.Value.Values;
-            _activeTime = fetched.Value.Time;
+            var fetched = _store.LoadFetched();
+            lock (_gate)
+            {
+                if (fetched is null || fetched.Value.Time <= _activeTime)
+                    return Task.FromResult(false);
+                _active = fetched.Value.Values;
+                _activeTime = fetched.Value.Time;
+            }
+            _store.SaveActive(fetched.Value.Values, fetched.Value.Time);
+            return Task.FromResult(true);
         }
-        _store.SaveActive(fetched.Value.Values, fetched.Value.Time);
-        return true;
-    });
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or ObjectDisposedException or InvalidOperationException)
+        {
+            return Task.FromException<bool>(new RemoteFetchException("the fetched values could not be activated: " + e.Message, e));
+        }
+    }
 
     public void Dispose()
     {
@@ -181,7 +191,8 @@ public sealed class LocalRemoteConfig : IRemoteConfigService, IDisposable
             _store.SaveFetched(values, time);
             SetInfo(LastFetchStatus.Success, FetchFailureReason.Invalid, DateTimeOffset.MinValue, time);
         }
-        catch (Exception e) when (e is RemoteFetchException or FormatException or HttpRequestException or IOException or UnauthorizedAccessException or TaskCanceledException)
+        catch (Exception e) when (e is RemoteFetchException or FormatException or HttpRequestException or IOException or UnauthorizedAccessException or TaskCanceledException
+            or Microsoft.Data.Sqlite.SqliteException or ObjectDisposedException)
         {
             SetInfo(LastFetchStatus.Failure, FetchFailureReason.Error, DateTimeOffset.MinValue, cached?.Time ?? DateTimeOffset.MinValue);
             throw e as RemoteFetchException ?? new RemoteFetchException(e.Message, e);
@@ -215,8 +226,10 @@ public sealed class LocalRemoteConfig : IRemoteConfigService, IDisposable
             await Task.Delay(_latency);
         if (!File.Exists(_defaultsPath))
             throw new RemoteFetchException("the shipped configuration " + _defaultsPath + " is missing");
-        await using var stream = File.OpenRead(_defaultsPath);
-        return await ReadLimitedAsync(stream, CancellationToken.None);
+        if (new FileInfo(_defaultsPath).Length > MaxAnswerBytes)
+            throw new RemoteFetchException("the answer is larger than " + MaxAnswerBytes / 1024 + " KB");
+        var bytes = File.ReadAllBytes(_defaultsPath);
+        return Decode(bytes, bytes.Length);
     }
 
     private static async Task<string> ReadLimitedAsync(Stream stream, CancellationToken token)
@@ -230,9 +243,14 @@ public sealed class LocalRemoteConfig : IRemoteConfigService, IDisposable
                 throw new RemoteFetchException("the answer is larger than " + MaxAnswerBytes / 1024 + " KB");
             buffer.Write(chunk, 0, read);
         }
+        return Decode(buffer.GetBuffer(), (int)buffer.Length);
+    }
+
+    private static string Decode(byte[] bytes, int length)
+    {
         try
         {
-            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, 0, length);
         }
         catch (DecoderFallbackException e)
         {

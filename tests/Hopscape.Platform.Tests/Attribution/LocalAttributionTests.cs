@@ -17,6 +17,7 @@ public sealed class LocalAttributionTests : IDisposable
     [InlineData(Key, "non_organic", "success:Non-organic")]
     [InlineData(Key, "fail", "fail")]
     [InlineData("short", "organic", "fail:invalid developer key")]
+    [InlineData("", "organic", "success:Organic")]
     public async Task The_conversion_answer_arrives_after_start_as_set(string key, string conversion, string expected)
     {
         using var analytics = new LocalAnalytics(AnalyticsStore.Open(_data.Path), ServiceSettings.Defaults);
