@@ -16,6 +16,10 @@ namespace Hopscape.Bench;
 /// silent sink, as in every other bench).
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
+// A fixed batch per iteration, so the store can be drained between iterations and the writer's
+// queue never grows past one batch.
+[InvocationCount(20_000)]
 public class AnalyticsBench
 {
     private readonly Dictionary<string, object?> _parameters = new()

@@ -6,6 +6,7 @@ using Hopscape.Runtime.Diagnostics;
 namespace Hopscape.Bench;
 
 /// <summary>Exporting a store of 10,000 events as JSON lines, as <c>hopscape analytics export</c> does. Budget: under 1 s.</summary>
+[MedianColumn]
 public class AnalyticsExportBench
 {
     private string _folder = null!;

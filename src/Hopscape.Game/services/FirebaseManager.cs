@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Hopscape.Game.Data;
 using Hopscape.Game.Services;
 using Hopscape.Game.Toolkit;
@@ -20,7 +19,7 @@ namespace Base;
 /// warning rather than queued. Service tasks finish on worker threads; everything but the
 /// dependency check continues on the main thread through the dispatcher.
 /// </summary>
-public sealed partial class FirebaseManager : Component
+public sealed class FirebaseManager : Component
 {
     public const string TAG = "Firebase ";
 
@@ -481,41 +480,84 @@ public sealed partial class FirebaseManager : Component
     /// </summary>
     internal static AnalyticsParameter[] ToParameters(IReadOnlyDictionary<string, object?> dictionary)
     {
-        var parameters = new List<AnalyticsParameter>(dictionary.Count);
+        // Counted first so the array is the only collection made: this runs on the frame that logs.
+        var count = 0;
         foreach (var (key, value) in dictionary)
         {
-            if (string.IsNullOrEmpty(key) || value is null)
+            if (Keeps(key, value))
+                count++;
+        }
+        var parameters = new AnalyticsParameter[count];
+        var index = 0;
+        foreach (var (key, value) in dictionary)
+        {
+            if (!Keeps(key, value))
                 continue;
             var name = key.ToLowerInvariant();
-            switch (value)
+            parameters[index++] = value switch
             {
-                case double d:
-                    parameters.Add(AnalyticsParameter.Double(name, d));
-                    break;
-                case float f:
-                    parameters.Add(AnalyticsParameter.Double(name, f));
-                    break;
-                case long l:
-                    parameters.Add(AnalyticsParameter.Integer(name, l));
-                    break;
-                case int i:
-                    parameters.Add(AnalyticsParameter.Integer(name, i));
-                    break;
-                case string s:
-                    if (s.Length == 0)
-                        break;
-                    if (!s.Contains('_'))
-                        s = InnerCapital().Replace(s, "_$0").ToLowerInvariant();
-                    parameters.Add(AnalyticsParameter.Text(name, s.Replace('ı', 'i')));
-                    break;
-                default:
-                    var text = value.ToString();
-                    if (!string.IsNullOrEmpty(text))
-                        parameters.Add(AnalyticsParameter.Text(name, text));
-                    break;
-            }
+                double d => AnalyticsParameter.Double(name, d),
+                float f => AnalyticsParameter.Double(name, f),
+                long l => AnalyticsParameter.Integer(name, l),
+                int i => AnalyticsParameter.Integer(name, i),
+                string s => AnalyticsParameter.Text(name, (s.Contains('_') ? s : SnakeCase(s)).Replace('ı', 'i')),
+                _ => AnalyticsParameter.Text(name, value!.ToString()!),
+            };
         }
-        return [.. parameters];
+        return parameters;
+    }
+
+    private static bool Keeps(string key, object? value)
+        => !string.IsNullOrEmpty(key) && value switch
+        {
+            null => false,
+            string s => s.Length > 0,
+            double or float or long or int => true,
+            _ => !string.IsNullOrEmpty(value.ToString()),
+        };
+
+    /// <summary>
+    /// What replacing <c>\B[A-Z]</c> with "_" + the letter and lower-casing gives: an underscore
+    /// before every capital A-Z that follows a word character (a letter, a combining mark, a
+    /// digit or a connector), then the whole text in lower case.
+    /// </summary>
+    internal static string SnakeCase(string text)
+    {
+        var inserts = 0;
+        for (var i = 1; i < text.Length; i++)
+        {
+            if (char.IsAsciiLetterUpper(text[i]) && IsWordCharacter(text[i - 1]))
+                inserts++;
+        }
+        if (inserts == 0)
+            return text.ToLowerInvariant();
+        return string.Create(text.Length + inserts, text, static (span, source) =>
+        {
+            var at = 0;
+            for (var i = 0; i < source.Length; i++)
+            {
+                var c = source[i];
+                if (i > 0 && char.IsAsciiLetterUpper(c) && IsWordCharacter(source[i - 1]))
+                    span[at++] = '_';
+                span[at++] = char.ToLowerInvariant(c);
+            }
+        });
+    }
+
+    private static bool IsWordCharacter(char c)
+    {
+        if (char.IsAsciiLetterOrDigit(c) || c == '_')
+            return true;
+        if (c < 128)
+            return false;
+        return char.GetUnicodeCategory(c) switch
+        {
+            System.Globalization.UnicodeCategory.UppercaseLetter or System.Globalization.UnicodeCategory.LowercaseLetter
+                or System.Globalization.UnicodeCategory.TitlecaseLetter or System.Globalization.UnicodeCategory.ModifierLetter
+                or System.Globalization.UnicodeCategory.OtherLetter or System.Globalization.UnicodeCategory.NonSpacingMark
+                or System.Globalization.UnicodeCategory.DecimalDigitNumber or System.Globalization.UnicodeCategory.ConnectorPunctuation => true,
+            _ => false,
+        };
     }
 
     protected override void OnCreated()
@@ -541,9 +583,6 @@ public sealed partial class FirebaseManager : Component
         if (instance == this)
             instance = null;
     }
-
-    [GeneratedRegex(@"\B[A-Z]")]
-    private static partial Regex InnerCapital();
 
     private static void OnDependenciesChecked(Task<int> check)
     {

@@ -64,6 +64,20 @@ public sealed class FirebaseEventTests : IDisposable
         ], parameters.Select(p => p.Kind));
     }
 
+    [Theory]
+    [InlineData("NoInternet", "no_internet")]
+    [InlineData("LoadAvaiable", "load_avaiable")]
+    [InlineData("HTTPError", "h_t_t_p_error")]
+    [InlineData("level2Boss", "level2_boss")]
+    [InlineData("two Words", "two words")]
+    [InlineData("ÉtatFinal", "état_final")]
+    [InlineData("-Dash", "-dash")]
+    public void Text_values_get_an_underscore_before_each_inner_capital_as_the_pattern_says(string given, string sent)
+    {
+        Assert.Equal(sent, FirebaseManager.SnakeCase(given));
+        Assert.Equal(System.Text.RegularExpressions.Regex.Replace(given, @"\B[A-Z]", "_$0").ToLowerInvariant(), sent);
+    }
+
     [Fact]
     public void In_debug_mode_events_are_held_back_but_user_properties_and_standard_events_go_out()
     {
