@@ -8,7 +8,7 @@ namespace Base;
 
 /// <summary>
 /// Builds the debug-mode object: the version label in the bottom-left corner (tapping it counts
-/// towards debug mode) and, above it, the debug panel, shown only while debug mode is on, with
+/// towards debug mode) and, on the right under the pause button, the debug panel, shown only while debug mode is on, with
 /// slow motion, auto-play, show / hide of the buttons and 99 nitro.
 /// </summary>
 public static class DebugPanel
@@ -38,7 +38,8 @@ public static class DebugPanel
         versionObject.AddComponent<VersionInfo>();
 
         var panel = SceneObject.CreateUI(PanelName, rootRect);
-        Place(panel.RectTransform!, new Vector2(0, 0), new Vector2(16, 56), new Vector2(300, 300), new Vector2(0, 0));
+        // Right, under the pause button: the left of the screen is where the player starts.
+        Place(panel.RectTransform!, new Vector2(1, 1), new Vector2(-16, -150), new Vector2(300, 300), new Vector2(1, 1));
         var buttons = SceneObject.CreateUI("Buttons", panel.RectTransform!);
         Stretch(buttons.RectTransform!);
         var backing = buttons.AddComponent<UiImage>();
