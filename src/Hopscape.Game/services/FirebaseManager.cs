@@ -166,7 +166,10 @@ public sealed class FirebaseManager : Component
         {
             Log.Info(operation + " Encounted an error");
             foreach (var inner in task.Exception!.Flatten().InnerExceptions)
-                Log.Error(inner.Message);
+            {
+                var code = inner is RemoteFetchException { ErrorCode: { } errorCode } ? string.Format(CultureInfo.InvariantCulture, "Error.{0}: ", errorCode) : "";
+                Log.Error(code + inner.Message);
+            }
             return FirebaseStatus.Faulted;
         }
         if (!task.IsCompleted)

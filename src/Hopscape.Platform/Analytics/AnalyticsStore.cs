@@ -75,10 +75,7 @@ public sealed class AnalyticsStore : IDisposable
         try
         {
             Directory.CreateDirectory(dataFolder);
-            var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-            connection.Open();
-            Initialise(connection, wal: true);
-            return new AnalyticsStore(connection, path, isPersistent: true);
+            return OpenFile(path);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -102,10 +99,7 @@ public sealed class AnalyticsStore : IDisposable
         }
         try
         {
-            var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
-            connection.Open();
-            Initialise(connection, wal: true);
-            store = new AnalyticsStore(connection, path, isPersistent: true);
+            store = OpenFile(path);
             error = "";
             return true;
         }
@@ -114,6 +108,14 @@ public sealed class AnalyticsStore : IDisposable
             error = path + " is not a readable analytics store: " + e.Message;
             return false;
         }
+    }
+
+    private static AnalyticsStore OpenFile(string path)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        Initialise(connection, wal: true);
+        return new AnalyticsStore(connection, path, isPersistent: true);
     }
 
     private static void Initialise(SqliteConnection connection, bool wal)
@@ -148,25 +150,9 @@ public sealed class AnalyticsStore : IDisposable
         }
     }
 
-    public long Count()
-    {
-        lock (_gate)
-        {
-            using var command = _connection.CreateCommand();
-            command.CommandText = "SELECT COUNT(*) FROM records";
-            return (long)command.ExecuteScalar()!;
-        }
-    }
+    public long Count() => CountWhere("1");
 
-    public long PendingCount()
-    {
-        lock (_gate)
-        {
-            using var command = _connection.CreateCommand();
-            command.CommandText = "SELECT COUNT(*) FROM records WHERE uploaded = 0";
-            return (long)command.ExecuteScalar()!;
-        }
-    }
+    public long PendingCount() => CountWhere("uploaded = 0");
 
     /// <summary>The last <paramref name="count"/> rows, oldest first.</summary>
     public IReadOnlyList<StoredRecord> Tail(int count)
@@ -280,6 +266,16 @@ public sealed class AnalyticsStore : IDisposable
             _disposed = true;
             _insert.Dispose();
             _connection.Dispose();
+        }
+    }
+
+    private long CountWhere(string condition)
+    {
+        lock (_gate)
+        {
+            using var command = _connection.CreateCommand();
+            command.CommandText = "SELECT COUNT(*) FROM records WHERE " + condition;
+            return (long)command.ExecuteScalar()!;
         }
     }
 

@@ -102,13 +102,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigService, IDisposable
     public RemoteConfigValue GetValue(string key)
     {
         lock (_gate)
-        {
-            if (_active.TryGetValue(key, out var remote))
-                return new RemoteConfigValue(remote, ValueSource.RemoteValue);
-            if (_defaults.TryGetValue(key, out var local))
-                return new RemoteConfigValue(local, ValueSource.DefaultValue);
-            return new RemoteConfigValue("", ValueSource.StaticValue);
-        }
+            return RemoteConfigValue.Lookup(_active, _defaults, key);
     }
 
     public Task SetDefaultsAsync(IReadOnlyDictionary<string, object> defaults)
@@ -208,7 +202,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigService, IDisposable
             request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
             using var response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timeout.Token);
             if (!response.IsSuccessStatusCode)
-                throw new RemoteFetchException("the server answered HTTP " + (int)response.StatusCode);
+                throw new RemoteFetchException("the server answered HTTP " + (int)response.StatusCode, errorCode: (int)response.StatusCode);
             if (response.Content.Headers.ContentLength > MaxAnswerBytes)
                 throw new RemoteFetchException("the answer is larger than " + MaxAnswerBytes / 1024 + " KB");
             await using var stream = await response.Content.ReadAsStreamAsync(timeout.Token);

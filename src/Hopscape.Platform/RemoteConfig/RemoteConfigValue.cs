@@ -37,4 +37,14 @@ public readonly record struct RemoteConfigValue(string StringValue, ValueSource 
     }
 
     public byte[] ByteArrayValue => Encoding.UTF8.GetBytes(StringValue);
+
+    /// <summary>The activated value of the key, else its default, else an empty static value.</summary>
+    public static RemoteConfigValue Lookup(IReadOnlyDictionary<string, string> active, IReadOnlyDictionary<string, string> defaults, string key)
+    {
+        if (active.TryGetValue(key, out var remote))
+            return new RemoteConfigValue(remote, ValueSource.RemoteValue);
+        if (defaults.TryGetValue(key, out var local))
+            return new RemoteConfigValue(local, ValueSource.DefaultValue);
+        return new RemoteConfigValue("", ValueSource.StaticValue);
+    }
 }

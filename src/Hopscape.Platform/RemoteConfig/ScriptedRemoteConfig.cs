@@ -99,12 +99,6 @@ public sealed class ScriptedRemoteConfig : IRemoteConfigService
     public RemoteConfigValue GetValue(string key)
     {
         lock (_gate)
-        {
-            if (_active.TryGetValue(key, out var remote))
-                return new RemoteConfigValue(remote, ValueSource.RemoteValue);
-            if (_defaults.TryGetValue(key, out var local))
-                return new RemoteConfigValue(local, ValueSource.DefaultValue);
-            return new RemoteConfigValue("", ValueSource.StaticValue);
-        }
+            return RemoteConfigValue.Lookup(_active, _defaults, key);
     }
 }

@@ -87,4 +87,19 @@ public sealed class FirebaseGateTests
         Assert.Equal(0, services.Remote.Fetches);
         Assert.True(services.Logged(LogLevel.Error, "Firebase NULL"));
     }
+
+    [Fact]
+    public void A_failed_service_task_is_faulted_with_each_error_logged_and_its_code()
+    {
+        var failed = Task.FromException(new Hopscape.Platform.RemoteConfig.RemoteFetchException("service unavailable", errorCode: 503));
+        var canceled = Task.FromCanceled(new CancellationToken(canceled: true));
+        using var services = new ServicesFixture();
+
+        Assert.Equal(FirebaseStatus.Faulted, FirebaseManager.LogTaskCompletion(failed, "Op"));
+        Assert.Equal(FirebaseStatus.Canceled, FirebaseManager.LogTaskCompletion(canceled, "Op"));
+        Assert.Equal(FirebaseStatus.Completed, FirebaseManager.LogTaskCompletion(Task.CompletedTask, "Op"));
+        Assert.Equal(FirebaseStatus.Initialing, FirebaseManager.LogTaskCompletion(new TaskCompletionSource().Task, "Op"));
+        Assert.True(services.Logged(LogLevel.Info, "Op Encounted an error"));
+        Assert.True(services.Logged(LogLevel.Error, "Error.503: service unavailable"));
+    }
 }
