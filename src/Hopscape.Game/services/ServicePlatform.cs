@@ -23,6 +23,7 @@ public static class ServicePlatform
     private static LocalAnalytics? _localAnalytics;
     private static LocalRemoteConfig? _localRemoteConfig;
     private static string? _deviceId;
+    private static bool _watchingCrashes;
 
     /// <summary>
     /// True in the window: the stand-ins take the time a network would. Headless runs step frames
@@ -90,7 +91,36 @@ public static class ServicePlatform
     }
 
     private static LocalAnalytics LocalAnalyticsService
-        => _localAnalytics ??= new LocalAnalytics(AnalyticsStore.Open(Engine.Current.DataFolder), Settings);
+    {
+        get
+        {
+            if (_localAnalytics is null)
+            {
+                _localAnalytics = new LocalAnalytics(AnalyticsStore.Open(Engine.Current.DataFolder), Settings);
+                WatchForCrashes();
+            }
+            return _localAnalytics;
+        }
+    }
+
+    /// <summary>
+    /// An exception nothing caught ends the process; like crash reporting on a device, it is
+    /// recorded first, and the store is given a moment to take it.
+    /// </summary>
+    private static void WatchForCrashes()
+    {
+        if (_watchingCrashes)
+            return;
+        _watchingCrashes = true;
+        AppDomain.CurrentDomain.UnhandledException += static (_, e) =>
+        {
+            if (e.ExceptionObject is Exception crash && _localAnalytics is { } local)
+            {
+                local.RecordException(crash);
+                local.Flush(TimeSpan.FromSeconds(2));
+            }
+        };
+    }
 
     /// <summary>Puts fakes in place of the stand-ins; a service left null stays the local one.</summary>
     public static void Use(IAnalyticsService? analytics = null, IRemoteConfigService? remoteConfig = null, IAttributionService? attribution = null)
