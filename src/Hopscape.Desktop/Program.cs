@@ -4,6 +4,7 @@ using Hopscape.Game.Host;
 using Hopscape.Game.Host.Runner;
 using Hopscape.Game.Scenes;
 using Hopscape.Game.Screens;
+using Hopscape.Game.Services;
 using Hopscape.Platform.Settings;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Diagnostics;
@@ -57,6 +58,8 @@ public static class Program
         using var host = GameHost.Create(dataFolder: dataFolder, registerScenes: RegisterScenes);
         var lastPlay = LastPlay.IsEnabled(ServiceSettings.Load(dataFolder)) ? LastPlay.PathIn(dataFolder) : null;
         using var app = new WindowApp(options, host.Engine, watch, lastPlay);
+        // The window runs in real time, so the service stand-ins take the time a network would.
+        ServicePlatform.SimulateLatency = true;
         if (options.Level is { } level)
             Prefs.SetInt(ProgressKeys.CurrentLevel, level);
         if (options.AdsShowcase is { } ads)

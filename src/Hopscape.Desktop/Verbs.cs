@@ -22,12 +22,16 @@ internal static class Verbs
                hopscape save inspect [FILE]
                hopscape prefs dump [--data-dir DIR]
                hopscape report FILE.zip [--data-dir DIR]
+               hopscape analytics tail [-n N] [--data-dir DIR]
+               hopscape analytics export FILE [--data-dir DIR]
           check-map FILE...  report, with line numbers, whatever the level loader cannot take
           verify-levels      replay every shipped level's winning route; --search finds new ones
           export-audio DIR   write every sound effect and music loop as a WAV file into DIR
           save inspect       print a save file as JSON (default: the player's own)
           prefs dump         print every stored preference with its type and value
           report FILE.zip    pack the logs, prefs, save, last play and version for a bug report
+          analytics tail     print the last events, user properties, crash reports and attribution calls
+          analytics export   write every stored analytics row to FILE as JSON lines
         """;
 
     /// <summary>Runs the verb named by the first argument; false when the arguments name no verb.</summary>
@@ -58,6 +62,9 @@ internal static class Verbs
                 return true;
             case "report":
                 exitCode = Report(args, stdout, stderr);
+                return true;
+            case AnalyticsVerb.Name:
+                exitCode = AnalyticsVerb.Run(args, stdout, stderr);
                 return true;
             default:
                 return false;

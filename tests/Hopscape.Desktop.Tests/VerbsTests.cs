@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Hopscape.Platform.Analytics;
+using Hopscape.Platform.Settings;
 using Hopscape.Runtime.Storage;
 
 namespace Hopscape.Desktop.Tests;
@@ -29,12 +32,52 @@ public sealed class VerbsTests : IDisposable
     [InlineData("report needs a file to write", "report")]
     [InlineData("unknown option '--dir' for report", "report", "a.zip", "--dir", "x")]
     [InlineData("--data-dir needs a folder", "report", "a.zip", "--data-dir")]
+    [InlineData("analytics needs a sub-command", "analytics")]
+    [InlineData("analytics export needs a file", "analytics", "export")]
+    [InlineData("-n needs a whole number of 1 or more", "analytics", "tail", "-n", "0")]
+    [InlineData("unknown option '--all' for analytics tail", "analytics", "tail", "--all")]
     public void Bad_verb_arguments_get_a_one_line_reason_and_exit_code_2(string reason, params string[] args)
     {
         var (exit, _, err) = Run(args);
         Assert.Equal(2, exit);
         Assert.Contains(reason, err);
         Assert.Single(err.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void Analytics_tail_prints_the_last_rows_and_export_writes_every_row_as_json_lines()
+    {
+        var data = _folder.CreateSubdirectory("data").FullName;
+        using (var analytics = new LocalAnalytics(AnalyticsStore.Open(data), ServiceSettings.Defaults))
+        {
+            for (var i = 1; i <= 5; i++)
+                analytics.LogEvent("level_start", [AnalyticsParameter.Integer("level", i)]);
+            analytics.SetUserProperty("is_vip", "True");
+        }
+
+        var (exit, output, err) = Run("analytics", "tail", "-n", "2", "--data-dir", data);
+        Assert.Equal(0, exit);
+        Assert.Empty(err);
+        var lines = output.TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("  event  level_start  {\"level\":5}", lines[0]);
+        Assert.Contains("  user_property  is_vip  {\"value\":\"True\"}", lines[1]);
+
+        var file = Path.Combine(_folder.FullName, "events.jsonl");
+        (exit, output, _) = Run("analytics", "export", file, "--data-dir", data);
+        Assert.Equal(0, exit);
+        Assert.Contains("wrote 6 records", output);
+        var rows = File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal([1, 2, 3, 4, 5], rows.Take(5).Select(r => r.GetProperty("parameters").GetProperty("level").GetInt32()));
+        Assert.Equal("is_vip", rows[5].GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public void Analytics_without_a_store_says_where_it_looked()
+    {
+        var (exit, _, err) = Run("analytics", "tail", "--data-dir", _folder.FullName);
+        Assert.Equal(1, exit);
+        Assert.Contains("no analytics store at " + Path.Combine(_folder.FullName, AnalyticsStore.FileName), err);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.Json.Nodes;
 using Hopscape.Desktop.Shipping;
 using Hopscape.Game.Host.Runner;
 using Hopscape.Runtime.Diagnostics;
@@ -66,7 +67,7 @@ public sealed class WindowRunTests
         var headless = new StringWriter();
         Assert.Equal(0, HeadlessRunner.Run(["--level", "1", "--replay", replay, "--frames", $"{frames}", "--dump", headlessDump], headless, headless, Program.RegisterScenes));
 
-        Assert.Equal(File.ReadAllText(headlessDump), File.ReadAllText(windowDump));
+        Assert.Equal(GameState(headlessDump), GameState(windowDump));
         Assert.Contains("levelClearRewardPanel", File.ReadAllText(windowDump));
         var (width, height, _) = PngPixels.Read(shot);
         Assert.Equal((1280, 720), (width, height));
@@ -95,7 +96,7 @@ public sealed class WindowRunTests
         var headlessDump = folder["headless.json"];
         var headless = new StringWriter();
         Assert.Equal(0, HeadlessRunner.Run(["--level", "1", "--replay", lastPlay, "--frames", "90", "--dump", headlessDump], headless, headless, Program.RegisterScenes));
-        Assert.Equal(File.ReadAllText(headlessDump), File.ReadAllText(folder["window.json"]));
+        Assert.Equal(GameState(headlessDump), GameState(folder["window.json"]));
 
         var off = folder["off"];
         (code, output) = RunApp(off, [(LastPlay.Setting.EnvironmentVariable, "0")], args);
@@ -184,5 +185,14 @@ public sealed class WindowRunTests
             if (!HasDisplay && !InCi)
                 Skip = "no display on this machine (set DISPLAY, or run under xvfb-run; CI=true never skips)";
         }
+    }
+
+    // The analytics section holds the install's own ids and what the stand-ins answered in the
+    // window's real time; the game's state is everything else, and that must match exactly.
+    private static string GameState(string dumpPath)
+    {
+        var dump = JsonNode.Parse(File.ReadAllText(dumpPath))!.AsObject();
+        dump.Remove(StateDump.AnalyticsSection);
+        return dump.ToJsonString();
     }
 }

@@ -1,5 +1,6 @@
 using Hopscape.Game.Host.Runner;
 using Hopscape.Game.Scenes;
+using Hopscape.Game.Services;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Audio;
 using Hopscape.Runtime.Input;
@@ -36,6 +37,7 @@ public sealed class GameHost : IDisposable
         host.DumpSections.Register(new PlayerSection());
         host.DumpSections.Register(new GameSection());
         host.DumpSections.Register(new LevelSection());
+        host.DumpSections.Register(new AnalyticsSection());
         return host;
     }
 
@@ -88,6 +90,8 @@ public sealed class GameHost : IDisposable
 
     public void Dispose()
     {
+        // The stand-ins write into the engine's data folder, which a temporary engine removes.
+        ServicePlatform.Reset();
         Engine.Dispose();
         GameProcessState.Reset();
     }

@@ -1,6 +1,7 @@
 using Base;
 using Hopscape.Game.Core;
 using Hopscape.Game.Data;
+using Hopscape.Game.Services;
 using Hopscape.Game.Toolkit;
 
 namespace Hopscape.Game.Host;
@@ -13,12 +14,16 @@ public static class GameProcessState
 {
     public static void Reset()
     {
+        // First, so the stand-ins finish writing into the data folder before anything else goes.
+        ServicePlatform.Reset();
         MainThreadDispatcher.ResetForNewProcessState();
         UIAnimManager.ResetForNewProcessState();
         DataManager.ResetState();
         GameStateManager.ResetState();
         FirebaseManager.ResetState();
         AdsSettings.ResetForNewProcessState();
+        DebugMode.ResetState();
+        AppsFlyerHelper.ResetState();
         AudioManager.ResetForNewProcessState();
         GameManager.ResetState();
         LevelManager.ResetForNewProcessState();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Base;
 using Hopscape.Game.Art;
 using Hopscape.Game.Core;
 using Hopscape.Game.Screens;
@@ -61,6 +62,7 @@ public static class GameScene
         ui.SceneObject.SetActive(true);
 
         BuildBanner(art, ui.SceneObject.RectTransform!);
+        ServiceStart.EnsureRunning(levelScene: true);
     }
 
     /// <summary>Three depth layers of three copies side by side; the background manager dresses them in the level's world.</summary>

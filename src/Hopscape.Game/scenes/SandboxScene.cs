@@ -1,4 +1,5 @@
 using System.Numerics;
+using Base;
 using Hopscape.Game.Art;
 using Hopscape.Game.Core;
 using Hopscape.Runtime;
@@ -57,6 +58,7 @@ public static class SandboxScene
         new SceneObject("GameManager").AddComponent<GameManager>();
         new SceneObject("LevelManager").AddComponent<LevelManager>();
         new SceneObject("Lives").AddComponent<EndlessLives>();
+        ServiceStart.EnsureRunning(levelScene: false);
         if (AudioManager.Instance == null && Resources.Load<SceneObject>(AudioManager.ResourceName) is { } sound)
             SceneObject.Clone(sound);
 

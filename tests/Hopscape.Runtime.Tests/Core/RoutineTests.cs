@@ -131,6 +131,27 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_nested_routine_that_ends_without_waiting_lets_its_parent_go_on_at_once()
+    {
+        IEnumerator Empty()
+        {
+            _log.Add($"child@{Time.FrameCount}");
+            yield break;
+        }
+
+        IEnumerator Parent()
+        {
+            yield return Empty();
+            _log.Add($"parent:after@{Time.FrameCount}");
+            yield return Empty();
+            _log.Add($"parent:end@{Time.FrameCount}");
+        }
+
+        _host.StartRoutine(Parent());
+        Assert.Equal(["child@0", "parent:after@0", "child@0", "parent:end@0"], _log);
+    }
+
+    [Fact]
     public void Routines_resume_in_start_order_and_stopping_is_immediate_and_final()
     {
         var a = _host.StartRoutine(Steps("a", null, 5));

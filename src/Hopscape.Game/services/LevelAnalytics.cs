@@ -1,0 +1,47 @@
+using System.Globalization;
+using Hopscape.Game.Core;
+using Hopscape.Game.Screens;
+using Hopscape.Runtime;
+using Hopscape.Runtime.Storage;
+
+namespace Base;
+
+/// <summary>
+/// Reports a level's start when the level scene begins and its end when the level-clear reward
+/// panel first shows, through the analytics facade's standard level events.
+/// </summary>
+public sealed class LevelAnalytics : Component
+{
+    // A level opened straight from the command line starts together with analytics; its start is
+    // held until analytics is up, or sent (and refused with a warning) when that takes this long.
+    private const float StartWait = 3f;
+
+    private int _level;
+    private float _waited;
+    private bool _started;
+    private bool _ended;
+
+    protected override void OnFirstFrame() => _level = Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault);
+
+    protected override void OnUpdate()
+    {
+        if (!_started)
+        {
+            _waited += Time.UnscaledDelta;
+            if (FirebaseManager.AnalyticStatus != FirebaseStatus.Initialized && _waited < StartWait)
+                return;
+            _started = true;
+            FirebaseManager.LogLevelStart(_level, LevelName(_level));
+        }
+        if (_ended)
+            return;
+        var panel = GameManager._UIManager?.levelClearRewardPanel;
+        if (panel is not null && panel.IsAlive && panel.ActiveSelf)
+        {
+            _ended = true;
+            FirebaseManager.LogLevelEnd(_level, LevelName(_level));
+        }
+    }
+
+    private static string LevelName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
+}

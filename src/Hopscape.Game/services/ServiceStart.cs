@@ -1,0 +1,50 @@
+using System.Collections;
+using Hopscape.Game.Art;
+using Hopscape.Game.Data;
+using Hopscape.Runtime;
+
+namespace Base;
+
+/// <summary>
+/// Brings the services up when a scene is entered without the start-up having done it (the
+/// level scene and the practice course opened directly): the data manager, analytics and remote
+/// configuration, attribution and debug mode, once per process. Then it loads the data, starts
+/// attribution, initialises analytics with the configuration as remote defaults, records the
+/// install's ids and fetches the remote values.
+/// </summary>
+public sealed class ServiceStart : Component
+{
+    public const string ObjectName = "Services";
+
+    /// <summary>Adds whatever of the services is missing; the level scene also gets its level events.</summary>
+    public static void EnsureRunning(bool levelScene)
+    {
+        if (levelScene)
+            new SceneObject(nameof(LevelAnalytics)).AddComponent<LevelAnalytics>();
+        if (FirebaseManager.instance is { } live && live.IsAlive)
+            return;
+        if (DataManager.instance is null)
+        {
+            var data = new SceneObject(nameof(DataManager)).AddComponent<DataManager>();
+            data.bundleVersion = Engine.Current.App.BundleVersionCode;
+        }
+        if (DebugMode.instance is null)
+            DebugPanel.Build(ArtCatalogue.Shared);
+        var services = new SceneObject(ObjectName);
+        services.AddComponent<FirebaseManager>();
+        services.AddComponent<AppsFlyerHelper>();
+        services.AddComponent<ServiceStart>();
+    }
+
+    protected override void OnFirstFrame() => StartRoutine(Run());
+
+    private static IEnumerator Run()
+    {
+        yield return DataManager.WaitDataLoaded();
+        AppsFlyerHelper.StartSDK();
+        var remote = new FirebaseRemote();
+        yield return remote.Init();
+        FirebaseManager.SetUserId();
+        yield return remote.Get();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Hopscape.Platform.RemoteConfig;
+
+public enum LastFetchStatus
+{
+    Success = 0,
+    Failure = 1,
+    Pending = 2,
+}
