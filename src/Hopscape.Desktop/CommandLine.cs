@@ -21,6 +21,9 @@ public static class CommandLine
           --sprites N        extra sprites for --bench-render (2000)
         """;
 
+    /// <summary>What --help prints: the window's flags, then the verbs, each usage on its own line.</summary>
+    public static string HelpText => Usage + Environment.NewLine + Verbs.Usage;
+
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
         var options = new AppOptions();

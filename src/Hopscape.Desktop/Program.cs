@@ -26,7 +26,7 @@ public static class Program
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage + Verbs.Usage);
+            Console.WriteLine(CommandLine.HelpText);
             return 0;
         }
         Log.SetSinks(new ConsoleLogSink());
