@@ -176,6 +176,8 @@ public sealed class BlockTests : IDisposable
     [Theory]
     [InlineData(0f)]
     [InlineData(0.3f)]
+    [InlineData(-0.35f)]
+    [InlineData(0.5f)]
     public void A_block_coming_back_down_onto_a_head_leaves_the_body_where_it_was_across(float x)
     {
         Build(BLOCK_TYPE.BONUS_BLOCK, ITEM_GENERATE_TYPE.COIN);
