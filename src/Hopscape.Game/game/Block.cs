@@ -124,6 +124,9 @@ public sealed class Block : Component
         }
     }
 
+    /// <summary>A new game process starts with no blocks in play.</summary>
+    public static void ResetForNewProcessState() => InPlay.Clear();
+
     protected override void OnEnabled() => InPlay.Add(this);
 
     // Deactivation ends the bounce routine before it can clear the flag.
@@ -228,7 +231,7 @@ public sealed class Block : Component
         var mine = MathF.Abs(position.X - bodyX);
         foreach (var block in InPlay)
         {
-            if (block == this)
+            if (block == this || !block.SceneObject.IsAlive)
                 continue;
             var other = block.Transform.Position;
             if (MathF.Abs(other.Y - position.Y) >= 0.75f)
