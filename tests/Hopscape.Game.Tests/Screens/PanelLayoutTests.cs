@@ -53,6 +53,19 @@ public sealed class PanelLayoutTests : InterfaceScene
     }
 
     [Fact]
+    public void A_popup_hides_the_game_behind_it_and_the_mask_dims_the_rest()
+    {
+        var ui = BuildInterface();
+        var popup = UiClicks.Find("UIManager/levelClearPanel")!.GetComponent<UiImage>()!;
+        var picture = popup.Sprite!.ToImage();
+        for (var y = 0; y < picture.Height; y++)
+            for (var x = 0; x < picture.Width; x++)
+                Assert.True(picture.GetPixel(x, y).A is 0 or 255, $"the popup's pixel ({x}, {y}) lets the game show through");
+        Assert.Equal(255, picture.GetPixel(picture.Width / 2, picture.Height / 2).A);
+        Assert.True(ui.maskPanel!.GetComponent<Panel>()!.Color.A >= 0.7f, "the mask leaves the game too bright to tell from the popup");
+    }
+
+    [Fact]
     public void In_a_four_by_three_window_the_hud_sits_on_the_letterboxed_picture()
     {
         // 1024 x 768 shows the 16:9 picture as 1024 x 576 with bars of 96 above and below.
