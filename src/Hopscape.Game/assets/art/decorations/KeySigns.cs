@@ -24,7 +24,7 @@ public static class KeySigns
 
     private static readonly string[] LeftArrow = ["..k..", ".kk..", "kkkkk", ".kk..", "..k.."];
 
-    private static readonly string[] UpArrow = ["..k..", ".kkk.", "kkkkk", "..k..", "..k.."];
+    private static readonly string[] UpArrow = ["...k...", "..kkk..", ".kkkkk.", "kkkkkkk", "..kkk..", "..kkk.."];
 
     private static readonly string[] LetterD = ["kkkk.", "k...k", "k...k", "k...k", "kkkk."];
 
@@ -51,7 +51,7 @@ public static class KeySigns
     private static Image JumpSign()
     {
         var c = Board();
-        c.Stamp(UpArrow, 11, 2);
+        c.Stamp(UpArrow, 10, 1);
         // The long key is the space bar.
         Key(c, 4, 8, 20, 6);
         return Finish(c);
