@@ -309,11 +309,15 @@ public class Player : Component, ITakeDamage
 
     public void StartJump()
     {
-        if (controller.CanJump)
+        if (!IsFinishing && controller.CanJump)
             controller.Jump();
     }
 
-    public void StartShoot() => ShootOnce(currentState != STATE.FLOWER);
+    public void StartShoot()
+    {
+        if (!IsFinishing)
+            ShootOnce(currentState != STATE.FLOWER);
+    }
 
     public void StopShoot()
     {
