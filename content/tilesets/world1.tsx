@@ -1,5 +1,5 @@
 <?xml version="1.0" encoding="utf-8"?>
-<tileset version="1.10" name="world1" tilewidth="16" tileheight="16" tilecount="77" columns="12">
+<tileset version="1.10" name="world1" tilewidth="16" tileheight="16" tilecount="80" columns="12">
  <image source="world1.png" width="192" height="112" />
  <tile id="0">
   <properties>
@@ -538,6 +538,27 @@
    <property name="name" value="platform_ridden" />
    <property name="group" value="moving platform" />
    <property name="template" value="World1/Map1_76" />
+  </properties>
+ </tile>
+ <tile id="77">
+  <properties>
+   <property name="name" value="sign_run" />
+   <property name="group" value="decoration" />
+   <property name="template" value="World1/Map1_77" />
+  </properties>
+ </tile>
+ <tile id="78">
+  <properties>
+   <property name="name" value="sign_jump" />
+   <property name="group" value="decoration" />
+   <property name="template" value="World1/Map1_78" />
+  </properties>
+ </tile>
+ <tile id="79">
+  <properties>
+   <property name="name" value="sign_shoot" />
+   <property name="group" value="decoration" />
+   <property name="template" value="World1/Map1_79" />
   </properties>
  </tile>
 </tileset>

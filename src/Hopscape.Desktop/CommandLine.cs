@@ -28,6 +28,9 @@ public static class CommandLine
           --version          print the version, the runtime and the data folder
         """;
 
+    /// <summary>What --help prints: the window's flags, then the verbs, each usage on its own line.</summary>
+    public static string HelpText => Usage + Environment.NewLine + Verbs.Usage;
+
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
         var options = new AppOptions();

@@ -38,7 +38,7 @@ public static class Program
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage + Verbs.Usage);
+            Console.WriteLine(CommandLine.HelpText);
             return 0;
         }
         if (options.Version)

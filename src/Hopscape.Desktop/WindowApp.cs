@@ -306,6 +306,8 @@ public sealed class WindowApp : IDisposable
         var camera = Camera2D.Main;
         if (camera != null)
             camera.ScreenRect = view;
+        // The pointer is hit-tested in this frame's interface pass, before anything is drawn.
+        UiRenderer.UseView(_engine, view);
     }
 
     private ViewportRect CurrentView()
@@ -325,7 +327,7 @@ public sealed class WindowApp : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _world.Draw(camera, view);
-        UiRenderer.Draw(_engine, _textures, width, height);
+        UiRenderer.Draw(_engine, _textures, view);
         if (_screenshotRequested)
             SaveScreenshot();
         // After the screenshot: the picture shows the game, the overlay is for the person watching.

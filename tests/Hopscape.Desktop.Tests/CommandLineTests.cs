@@ -41,6 +41,14 @@ public sealed class CommandLineTests
         Assert.True(CommandLine.Parse(["--version"]).Version);
     }
 
+    [Fact]
+    public void Help_starts_the_verbs_on_a_line_of_their_own_after_the_last_flag()
+    {
+        var lines = CommandLine.HelpText.Split('\n');
+        Assert.Contains(lines, line => line.TrimStart().StartsWith("--sprites N") && !line.Contains("hopscape"));
+        Assert.Contains(lines, line => line.TrimStart().StartsWith("hopscape run --headless"));
+    }
+
     [Theory]
     [InlineData("unknown flag '--fast'", "--fast")]
     [InlineData("unexpected argument 'play'", "play")]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopscape.Runtime;
+using Hopscape.Runtime.Graphics;
 using Hopscape.Runtime.UI;
 using Raylib_cs;
 using RayColor = Raylib_cs.Color;
@@ -16,12 +17,20 @@ public static class UiRenderer
 {
     private const int FocusOutline = 3;
     private static readonly RayColor FocusColor = new(255, 214, 64, 255);
-    /// <summary>Draws the interface with textures from the window's cache, which the world shares.</summary>
-    public static void Draw(Engine engine, TextureCache textures, int screenWidth, int screenHeight)
+    /// <summary>
+    /// Lays the interface out over the letterboxed view rather than the whole window, so nothing
+    /// of it sits in the bars of a window with another shape.
+    /// </summary>
+    public static void UseView(Engine engine, ViewportRect view)
+        => engine.UI.SetView((int)view.X, (int)view.Y, Math.Max(1, (int)view.Width), Math.Max(1, (int)view.Height));
+
+    /// <summary>Draws the interface inside the view with textures from the window's cache, which the world shares.</summary>
+    public static void Draw(Engine engine, TextureCache textures, ViewportRect view)
     {
         var ui = engine.UI;
-        ui.SetScreenSize(screenWidth, screenHeight);
+        UseView(engine, view);
         ui.Refresh();
+        Raylib.BeginScissorMode(ui.ViewX, ui.ViewY, ui.ScreenWidth, ui.ScreenHeight);
         var list = ui.DrawList;
         Span<UiQuad> quads = stackalloc UiQuad[ImageGeometry.MaxQuads];
         for (var i = 0; i < list.Count; i++)
@@ -38,6 +47,7 @@ public static class UiRenderer
         }
         if (ui.Focused is { } focused)
             DrawFocus(focused);
+        Raylib.EndScissorMode();
     }
 
     /// <summary>

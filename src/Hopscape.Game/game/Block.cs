@@ -91,6 +91,9 @@ public sealed class Block : Component
     /// <summary>Horizontal reach: bumps from bodies further away than this are ignored.</summary>
     public float delta = 1;
 
+    // Every block in play, so that a head between two blocks bumps only the one it meets most squarely.
+    private static readonly List<Block> InPlay = [];
+
     private SpriteRenderer? _renderer;
     private bool _isBouncing;
     private float _height = 1;
@@ -121,8 +124,17 @@ public sealed class Block : Component
         }
     }
 
+    /// <summary>A new game process starts with no blocks in play.</summary>
+    public static void ResetForNewProcessState() => InPlay.Clear();
+
+    protected override void OnEnabled() => InPlay.Add(this);
+
     // Deactivation ends the bounce routine before it can clear the flag.
-    protected override void OnDisabled() => _isBouncing = false;
+    protected override void OnDisabled()
+    {
+        _isBouncing = false;
+        InPlay.Remove(this);
+    }
 
     protected override void OnTriggerEntered(Collider other)
     {
@@ -132,7 +144,8 @@ public sealed class Block : Component
         if (body == null || numberOfHitsLeft == 0 || _isBouncing)
             return;
         var position = Transform.Position;
-        if (MathF.Abs(position.X - other.Transform.Position.X) > delta)
+        var bodyX = other.Transform.Position.X;
+        if (MathF.Abs(position.X - bodyX) > delta || !IsMetMostSquarely(position, bodyX))
             return;
         if (IsPlayerBelow(position))
             Bump(other, position);
@@ -206,6 +219,28 @@ public sealed class Block : Component
         if (collider != null)
             collider.Enabled = false;
         return item;
+    }
+
+    /// <summary>
+    /// Whether no other block in the same row lies nearer the body's middle. The trigger reaches
+    /// past the block's sides, so a head under the seam of two blocks enters both; only the one
+    /// above most of the head reacts, the left one when the head sits exactly on the seam.
+    /// </summary>
+    private bool IsMetMostSquarely(Vector2 position, float bodyX)
+    {
+        var mine = MathF.Abs(position.X - bodyX);
+        foreach (var block in InPlay)
+        {
+            if (block == this || !block.SceneObject.IsAlive)
+                continue;
+            var other = block.Transform.Position;
+            if (MathF.Abs(other.Y - position.Y) >= 0.75f)
+                continue;
+            var theirs = MathF.Abs(other.X - bodyX);
+            if (theirs < mine || (theirs == mine && other.X < position.X))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>At least one of three short rays down from the block's middle and either side must meet the player.</summary>

@@ -371,7 +371,10 @@ public class CharacterController2D : Component, IPhysicsBody
         {
             var rayOrigin = new Vector2(startX + deltaMovement.X, origin.Y + deltaMovement.Y + i * verticalDistanceBetweenRays);
             var hit = Cast(rayOrigin, direction, halfWidth);
-            if (!hit)
+            // A ray that starts inside a solid means the solid is over or under the body's middle,
+            // not beside it (a bumped block coming back down onto a head): pushing by half the body
+            // would shove it sideways, a cell or more over a few frames.
+            if (!hit || hit.Distance <= 0)
                 continue;
             offset = isRight ? hit.Point.X - positionX - halfWidth : halfWidth - (positionX - hit.Point.X);
         }

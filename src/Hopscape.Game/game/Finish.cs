@@ -1,22 +1,54 @@
+using System.Collections;
+using System.Numerics;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Animation;
 using Hopscape.Runtime.Physics;
 
 namespace Hopscape.Game.Core;
 
-/// <summary>The flag before the castle: the camera stops and the castle opens.</summary>
+/// <summary>
+/// The flag before the castle: the camera stops and the castle opens. The flag slides down the
+/// pole with the finish cue and the countdown stops, and from here the player walks on its own
+/// to the gate, out of harm's way.
+/// </summary>
 public sealed class Finish : Component
 {
+    /// <summary>How long the flag takes to come down the pole.</summary>
+    public const float FlagDropSeconds = 0.8f;
+
     private static readonly int OpenId = Animator.StringToHash("Open");
 
     public Animator? castleAnim;
 
+    /// <summary>The flag that comes down; it stops <see cref="flagLowestY"/> above the pole's foot.</summary>
+    public Transform? flag;
+
+    public float flagLowestY = 0.75f;
+
+    private bool _reached;
+
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.SceneObject.GetComponent<Player>() == null)
+        var player = other.SceneObject.GetComponent<Player>();
+        if (player == null)
             return;
         if (GameManager._camera != null)
             GameManager._camera.FollowsPlayer = false;
         castleAnim?.SetTrigger(OpenId);
+        if (_reached)
+            return;
+        _reached = true;
+        player.WalkToGoal();
+        GameManager._UIManager?.StopTimer();
+        AudioManager.Instance?.PlayFinishLevel();
+        if (flag != null)
+            StartRoutine(LowerFlag(flag));
+    }
+
+    private IEnumerator LowerFlag(Transform target)
+    {
+        var from = target.Position;
+        var to = new Vector2(from.X, Transform.Position.Y + flagLowestY);
+        yield return CommonMoveObject.MoveObject(target, from, to, FlagDropSeconds);
     }
 }

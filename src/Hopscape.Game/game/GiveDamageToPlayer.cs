@@ -43,7 +43,7 @@ public class GiveDamageToPlayer : Component
     protected override void OnTriggerEntered(Collider other)
     {
         var player = other.SceneObject.GetComponent<Player>();
-        if (player == null || other.SceneObject.Tag != "Player")
+        if (player == null || other.SceneObject.Tag != "Player" || player.IsFinishing)
             return;
         if (player.hasShield)
         {

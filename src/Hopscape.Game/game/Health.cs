@@ -40,6 +40,8 @@ public class Health : Component, CanTakeDamage
 
     private Player? _targetPlayer;
 
+    private DamageType _lastHit = DamageType.BULLET;
+
     public int CurrentHealth { get; private set; }
 
     protected override void OnCreated()
@@ -79,6 +81,7 @@ public class Health : Component, CanTakeDamage
             if (fill <= 0.5f && jump != null)
                 jump.coolDownToJump *= 2;
         }
+        _lastHit = type;
         if (CurrentHealth > 0)
         {
             StartRoutine(Flicker(_initialColor, EnemyMechanics.FlickerColor, EnemyMechanics.FlickerSpeed));
@@ -131,7 +134,10 @@ public class Health : Component, CanTakeDamage
 
         EnemyMechanics.SetBoolIfDeclared(_animator, DieParameter, true);
 
-        if (!EnemyMechanics.TryFallOut(SceneObject))
+        // A stomped enemy with a squashed look lies flat where it was stomped for a moment; one
+        // that drops through the ground reads as sinking into it.
+        var squashed = _lastHit == DamageType.HIT && _animator != null && _animator.HasParameter(DieParameter, AnimatorParameterType.Bool);
+        if (squashed || !EnemyMechanics.TryFallOut(SceneObject))
             CallAfter(DeactivateDelay, Deactivate);
 
         if (isBoss)

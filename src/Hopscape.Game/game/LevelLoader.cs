@@ -108,9 +108,11 @@ public sealed class LevelLoader : Component
             Ui?.ShowErrorPanel();
             yield break;
         }
-        if (!MapReader.Read(text, new Builder(this, filename)))
+        var builder = new Builder(this, filename);
+        if (!MapReader.Read(text, builder))
             yield break;
 
+        builder.ShadePits();
         loadLevelDone = true;
         var objects = SceneObject.FindAllWithTag(RespawnTag).ToArray();
         var positions = new Vector2[objects.Length];
@@ -143,17 +145,47 @@ public sealed class LevelLoader : Component
     /// <summary>Builds the level from what the reader finds and stops at the first thing it cannot place.</summary>
     private sealed class Builder(LevelLoader loader, string filename) : IMapSink
     {
+        // The cells of the lowest row seen so far that hold a piece: where the row is open, a pit.
+        private readonly List<int> _bottomColumns = [];
+        private int _bottomRow = int.MaxValue;
+
         public void MapSize(int width, int height, int line)
         {
             loader._width = width;
             loader._height = height;
         }
 
+        /// <summary>Shades the pits: the maps' ground is three rows deep, the top one walked on.</summary>
+        public void ShadePits()
+        {
+            if (_bottomRow == int.MaxValue || loader._width <= 0)
+                return;
+            var filled = new bool[loader._width];
+            foreach (var x in _bottomColumns)
+            {
+                if ((uint)x < (uint)filled.Length)
+                    filled[x] = true;
+            }
+            PitShade.Place(loader.Transform, filled, _bottomRow, _bottomRow + 2);
+        }
+
         public void Layer(string? name, bool read, int line)
         {
         }
 
-        public bool Cell(int column, int y, int tile, int line) => Place(column, y, tile, "", line);
+        public bool Cell(int column, int y, int tile, int line)
+        {
+            if (tile != 0 && y <= _bottomRow)
+            {
+                if (y < _bottomRow)
+                {
+                    _bottomRow = y;
+                    _bottomColumns.Clear();
+                }
+                _bottomColumns.Add(column);
+            }
+            return Place(column, y, tile, "", line);
+        }
 
         public bool Object(int x, int y, int gid, string? name, int line) => Place(x, y, gid, name, line);
 

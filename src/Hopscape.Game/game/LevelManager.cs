@@ -52,6 +52,9 @@ public class LevelManager : Component
     /// <summary>The kill routine; callers start it themselves.</summary>
     public virtual IEnumerator KillPlayerCo()
     {
+        // Past the finish pole the level is won; nothing there may still end the attempt.
+        if (_player is { IsFinishing: true })
+            yield break;
         if (GameManager._heart >= 1)
         {
             GameManager._heart -= 1;

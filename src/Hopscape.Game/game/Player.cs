@@ -118,7 +118,17 @@ public class Player : Component, ITakeDamage
     private Collider? _collider;
     private readonly List<SpriteRenderer> _renderers = [];
 
+    private static readonly string[] SteeringActions = ["Right", "Left", "Jump", "Fire"];
+    private const int RightAction = 0, LeftAction = 1, JumpAction = 2, FireAction = 3;
+
+    // A key that was down while the game stood still (a pause, an end panel) belongs to that
+    // panel: it steers the player only once it has been let go and pressed again.
+    private readonly bool[] _heldThroughFreeze = new bool[SteeringActions.Length];
+
     public bool IsDead { get; private set; }
+
+    /// <summary>Set once the finish pole is reached: the player walks to the gate on its own and nothing can hurt it.</summary>
+    public bool IsFinishing { get; private set; }
 
     public int Health { get; private set; }
 
@@ -180,7 +190,11 @@ public class Player : Component, ITakeDamage
         if (canFireIn > -1)
             canFireIn -= frameTime;
 
-        if (!IsDead)
+        var frozen = Time.Scale == 0;
+        TrackKeysHeldThroughFreeze(frozen);
+        if (IsFinishing)
+            normalizedHorizontalSpeed = 1;
+        else if (!IsDead && !frozen)
             normalizedHorizontalSpeed = isMobile ? currentSpeed : ReadKeyboard();
 
         var state = controller.State;
@@ -219,16 +233,30 @@ public class Player : Component, ITakeDamage
         Animator.SetFloat(SpeedId, MathF.Abs(controller.Velocity.X) / MaxSpeed);
     }
 
+    private void TrackKeysHeldThroughFreeze(bool frozen)
+    {
+        for (var i = 0; i < SteeringActions.Length; i++)
+        {
+            var down = Input.GetAction(SteeringActions[i]);
+            if (frozen && down)
+                _heldThroughFreeze[i] = true;
+            else if (!down)
+                _heldThroughFreeze[i] = false;
+        }
+    }
+
+    private bool Held(int action) => !_heldThroughFreeze[action] && Input.GetAction(SteeringActions[action]);
+
     private float ReadKeyboard()
     {
         float direction;
-        if (Input.GetAction("Right"))
+        if (Held(RightAction))
         {
             direction = 1;
             if (!isFacingRight)
                 Flip();
         }
-        else if (Input.GetAction("Left"))
+        else if (Held(LeftAction))
         {
             direction = -1;
             if (isFacingRight)
@@ -239,10 +267,10 @@ public class Player : Component, ITakeDamage
             direction = 0;
         }
 
-        if (Input.GetActionDown("Jump") && controller.CanJump)
+        if (!_heldThroughFreeze[JumpAction] && Input.GetActionDown("Jump") && controller.CanJump)
             controller.Jump();
 
-        if (Input.GetAction("Fire"))
+        if (Held(FireAction))
             ShootOnce(currentState != STATE.FLOWER);
         return direction;
     }
@@ -252,6 +280,15 @@ public class Player : Component, ITakeDamage
         var scale = Transform.LocalScale;
         Transform.LocalScale = new Vector2(-scale.X, scale.Y);
         isFacingRight = -scale.X > 0;
+    }
+
+    /// <summary>The finish pole is reached: from here the player walks right to the gate and cannot be hurt.</summary>
+    public void WalkToGoal()
+    {
+        IsFinishing = true;
+        StopShoot();
+        if (!isFacingRight)
+            Flip();
     }
 
     public void MoveLeft()
@@ -272,11 +309,15 @@ public class Player : Component, ITakeDamage
 
     public void StartJump()
     {
-        if (controller.CanJump)
+        if (!IsFinishing && controller.CanJump)
             controller.Jump();
     }
 
-    public void StartShoot() => ShootOnce(currentState != STATE.FLOWER);
+    public void StartShoot()
+    {
+        if (!IsFinishing)
+            ShootOnce(currentState != STATE.FLOWER);
+    }
 
     public void StopShoot()
     {
@@ -409,6 +450,8 @@ public class Player : Component, ITakeDamage
 
     public void TakeDamage(int damage, SceneObject originator)
     {
+        if (IsFinishing)
+            return;
         if (PlayerHitSound != null)
             audioSource?.PlayOneShot(PlayerHitSound);
         if (DamageEffect != null)
@@ -454,6 +497,7 @@ public class Player : Component, ITakeDamage
 
     public void RespawnAt(Vector2 spawnpoint)
     {
+        IsFinishing = false;
         Transform.LocalRotation = 0;
         if (!isFacingRight)
             Flip();

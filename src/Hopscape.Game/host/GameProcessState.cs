@@ -29,5 +29,6 @@ public static class GameProcessState
         LevelManager.ResetForNewProcessState();
         LevelLoader._instance = null;
         CameraController.ResetForNewProcessState();
+        Block.ResetForNewProcessState();
     }
 }

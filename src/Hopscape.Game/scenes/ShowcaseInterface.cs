@@ -46,16 +46,13 @@ internal static class ShowcaseInterface
         var board = BuildBoard(area, art, effects, music);
         BuildBanner(area, art);
 
-        var toggle = MakeButton(rootRect, "BoardToggle", "Sound board", art);
+        var toggle = MakeButton(rootRect, "BoardToggle", SoundBoardToggle.HideText, art);
         Place(toggle.RectTransform, new Vector2(0, 1), new Vector2(Margin + ButtonWidth / 2, -Margin - ButtonHeight / 2), new Vector2(ButtonWidth, ButtonHeight));
         toggle.Focusable = false;
-        toggle.Clicked += () =>
-        {
-            if (board.status == UIAnimStatus.IsHide)
-                board.Show();
-            else
-                board.Hide();
-        };
+        var toggler = toggle.SceneObject.AddComponent<SoundBoardToggle>();
+        toggler.board = board;
+        toggler.caption = toggle.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Label>();
+        toggle.Clicked += toggler.Toggle;
     }
 
     private static UIAnim BuildBoard(RectTransform parent, ArtCatalogue art, AudioSource effects, AudioSource music)

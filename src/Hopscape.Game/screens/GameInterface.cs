@@ -25,6 +25,19 @@ public static class GameInterface
     private const float ControlSize = 150;
     private const float Margin = 36;
 
+    // Where each popup's button column starts, down from its top edge; only while the interface is built.
+    private static readonly Dictionary<SceneObject, float> ButtonsTop = [];
+
+    // A popup's title band, the rows of what it reports above its buttons, and the gaps between.
+    private const float TitleHeight = 150;
+    private const float StarRowHeight = 96;
+    private const float CoinRowHeight = 56;
+    private const float ContentGap = 20;
+    private const float ButtonGap = 20;
+    private const float BottomPadding = 40;
+
+    private static readonly Color MaskColor = new(0.04f, 0.02f, 0.08f, 0.72f);
+
     private static readonly Color Ink = Color.FromHex("#1F2A1A");
     private static readonly Color Light = Color.FromHex("#FFF6E0");
 
@@ -61,12 +74,13 @@ public static class GameInterface
         ui.readyPanel = ready;
 
         var mask = SceneObject.CreateUI(nameof(UIManager.maskPanel), rootRect);
-        mask.AddComponent<Panel>();
+        // The game stands still behind a popup: dimmed well down, so nothing of it reads as part of the popup.
+        mask.AddComponent<Panel>().Color = MaskColor;
         Stretch(mask.RectTransform!);
         mask.SetActive(false);
         ui.maskPanel = mask;
 
-        var pause = Popup(rootRect, nameof(UIManager.pausePanel), "PAUSED", art, 3);
+        var pause = Popup(rootRect, nameof(UIManager.pausePanel), "PAUSED", art, canLeave ? 3 : 1);
         var resume = AddButton(pause, nameof(UIManager.Resume), "Resume", art, 0, ui.Resume);
         AddButton(pause, nameof(UIManager.QuitToHome), "Home", art, 1, ui.QuitToHome).SceneObject.SetActive(canLeave);
         AddButton(pause, nameof(UIManager.SelectLevel), "Levels", art, 2, ui.SelectLevel).SceneObject.SetActive(canLeave);
@@ -81,31 +95,39 @@ public static class GameInterface
         Scope(revive, decline).Back += ui.CloseRevive;
         ui.revivePanel = Finish(revive);
 
-        var gameOver = Popup(rootRect, nameof(UIManager.gameOverPanel), "GAME OVER", art, 2);
+        var gameOver = Popup(rootRect, nameof(UIManager.gameOverPanel), "GAME OVER", art, canLeave ? 2 : 1);
         var replay = AddButton(gameOver, nameof(UIManager.Replay), "Replay", art, 0, () => ui.Replay(false));
         AddButton(gameOver, nameof(UIManager.QuitToHome), "Home", art, 1, ui.QuitToHome).SceneObject.SetActive(canLeave);
         Scope(gameOver, replay);
         ui.gameOverPanel = Finish(gameOver);
 
-        var reward = Popup(rootRect, nameof(UIManager.levelClearRewardPanel), "LEVEL CLEAR!", art, 2);
+        var reward = Popup(rootRect, nameof(UIManager.levelClearRewardPanel), "LEVEL CLEAR!", art, 1, contentHeight: CoinRowHeight + ContentGap);
         var coinsWon = FullLabel(reward.RectTransform!, "Coins", "", 40, Light);
-        Place(coinsWon.SceneObject.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(600, 60));
-        var onward = AddButton(reward, nameof(UIManager.CloseLevelClearReward), "Continue", art, 1, ui.CloseLevelClearReward);
+        Place(coinsWon.SceneObject.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -TitleHeight - CoinRowHeight / 2), new Vector2(ButtonWidth + 120, CoinRowHeight));
+        var onward = AddButton(reward, nameof(UIManager.CloseLevelClearReward), "Continue", art, 0, ui.CloseLevelClearReward);
         Scope(reward, onward);
         reward.GetComponent<UIAnim>()!.onShowStart += () => coinsWon.Text = "Coins: " + GameManager._gotCoin;
         ui.levelClearRewardPanel = Finish(reward);
 
-        var clear = Popup(rootRect, nameof(UIManager.levelClearPanel), "LEVEL CLEAR", art, 3, extraHeight: 150);
+        var clear = Popup(rootRect, nameof(UIManager.levelClearPanel), "LEVEL CLEAR", art, canLeave ? 3 : 2, contentHeight: StarRowHeight + ContentGap + CoinRowHeight + ContentGap);
         var stars = StarSprites(art);
         ui.starSpr = stars;
         var starImage = SceneObject.CreateUI(nameof(UIManager.starImg), clear.RectTransform!).AddComponent<UiImage>();
         starImage.Sprite = stars[2];
         starImage.PreserveAspect = true;
         starImage.RaycastTarget = false;
-        Place(starImage.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(312, 96));
+        Place(starImage.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -TitleHeight - StarRowHeight / 2), new Vector2(312, StarRowHeight));
         ui.starImg = starImage;
+        // The coins won: the coin icon, then the count beside it, as the HUD shows them.
+        var coinRowY = -TitleHeight - StarRowHeight - ContentGap - CoinRowHeight / 2;
+        var resultIcon = SceneObject.CreateUI("CoinIcon", clear.RectTransform!).AddComponent<UiImage>();
+        resultIcon.Sprite = art["ui/icon/coin"];
+        resultIcon.PreserveAspect = true;
+        resultIcon.RaycastTarget = false;
+        Place(resultIcon.RectTransform, new Vector2(0.5f, 1), new Vector2(-70, coinRowY), new Vector2(CoinRowHeight, CoinRowHeight));
         var result = FullLabel(clear.RectTransform!, nameof(UIManager.coinResultValue), "0", 40, Light);
-        Place(result.SceneObject.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(400, 50));
+        result.Alignment = TextAnchor.MiddleLeft;
+        Place(result.SceneObject.RectTransform!, new Vector2(0.5f, 1), new Vector2(60, coinRowY), new Vector2(200, CoinRowHeight));
         ui.coinResultValue = result;
         var next = AddButton(clear, nameof(UIManager.NextLevel), "Next level", art, 0, ui.NextLevel);
         AddButton(clear, nameof(UIManager.Replay), "Replay", art, 1, () => ui.Replay(true));
@@ -113,7 +135,7 @@ public static class GameInterface
         Scope(clear, next);
         ui.levelClearPanel = Finish(clear);
 
-        var error = Popup(rootRect, nameof(UIManager.errorPanel), "LEVEL NOT FOUND", art, 2);
+        var error = Popup(rootRect, nameof(UIManager.errorPanel), "LEVEL NOT FOUND", art, canLeave ? 2 : 1);
         var retry = AddButton(error, "Retry", "Try again", art, 0, () => ui.Replay(false));
         AddButton(error, nameof(UIManager.QuitToHome), "Home", art, 1, ui.QuitToHome).SceneObject.SetActive(canLeave);
         Scope(error, retry);
@@ -123,6 +145,7 @@ public static class GameInterface
         // A level that cannot load leaves the loading overlay on; its error shows over it.
         error.Transform.SetAsLastSibling();
 
+        ButtonsTop.Clear();
         root.SetActive(true);
         return ui;
     }
@@ -194,14 +217,18 @@ public static class GameInterface
         ui.loadingPanel = loading;
     }
 
-    /// <summary>A centred popup panel with a title and room for the given number of buttons in a column.</summary>
-    private static SceneObject Popup(RectTransform parent, string name, string title, ArtCatalogue art, int buttons, float extraHeight = 0)
+    /// <summary>
+    /// A centred popup panel: a title, <paramref name="contentHeight"/> of rows below it, then a
+    /// column of the given number of shown buttons, and no more room than that.
+    /// </summary>
+    private static SceneObject Popup(RectTransform parent, string name, string title, ArtCatalogue art, int buttons, float contentHeight = 0)
     {
         var panel = SceneObject.CreateUI(name, parent);
         panel.SetActive(false);
         panel.AddComponent<UiImage>().Sprite = art["ui/panel_dark"];
-        var height = 150 + extraHeight + buttons * (ButtonHeight + 20) + 30;
+        var height = TitleHeight + contentHeight + buttons * (ButtonHeight + ButtonGap) - ButtonGap + BottomPadding;
         Place(panel.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ButtonWidth + 200, height));
+        ButtonsTop[panel] = TitleHeight + contentHeight;
         Anim(panel, MovePosition.TopScreenEdge);
         var label = FullLabel(panel.RectTransform!, "Title", title, 56, Light);
         Place(label.SceneObject.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(ButtonWidth + 180, 70));
@@ -233,9 +260,8 @@ public static class GameInterface
     private static Button AddButton(SceneObject panel, string name, string text, ArtCatalogue art, int row, Action? onClick)
     {
         var button = TextButton(panel.RectTransform!, name, text, art);
-        var size = panel.RectTransform!.SizeDelta;
-        var top = size.Y / 2 - 150;
-        Place(button.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, top - ButtonHeight / 2 - row * (ButtonHeight + 20)), new Vector2(ButtonWidth, ButtonHeight));
+        var top = -ButtonsTop[panel];
+        Place(button.RectTransform, new Vector2(0.5f, 1), new Vector2(0, top - ButtonHeight / 2 - row * (ButtonHeight + ButtonGap)), new Vector2(ButtonWidth, ButtonHeight));
         if (onClick != null)
             button.Clicked += onClick;
         return button;

@@ -94,6 +94,7 @@ public sealed partial class UIManager : Component
 
     /// <summary>The countdown stops once the level is cleared, so it cannot run out behind the clear screens.</summary>
     private bool _clearing;
+    private bool _timerStopped;
 
     /// <summary>The player of the active character, or null when none is active.</summary>
     public Player? ActivePlayer
@@ -144,7 +145,7 @@ public sealed partial class UIManager : Component
 
     protected override void OnUpdate()
     {
-        if (!_clearing && SecondsLeft > 0)
+        if (!_clearing && !_timerStopped && SecondsLeft > 0)
         {
             currentTimer -= Time.Delta;
             ShowSeconds(SecondsLeft);
@@ -170,6 +171,9 @@ public sealed partial class UIManager : Component
 
     /// <summary>The remaining time as the countdown shows it: rounded up to a whole second.</summary>
     public int SecondsLeft => (int)MathF.Ceiling(currentTimer);
+
+    /// <summary>The finish pole is reached: the time left there is what the stars are counted from.</summary>
+    public void StopTimer() => _timerStopped = true;
 
     // ----- level loading -----
 

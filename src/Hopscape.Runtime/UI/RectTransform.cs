@@ -153,7 +153,7 @@ public sealed class RectTransform : Transform
                 var factor = OwnCanvas.ScaleFactor;
                 _size = new Vector2(ui.ScreenWidth / factor, ui.ScreenHeight / factor);
                 _screenScale = new Vector2(factor, factor);
-                _screenOrigin = new Vector2(0, ui.ScreenHeight);
+                _screenOrigin = new Vector2(ui.ViewX, ui.ViewY + ui.ScreenHeight);
             }
             else
             {

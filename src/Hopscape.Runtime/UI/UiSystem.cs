@@ -24,10 +24,16 @@ public sealed class UiSystem
         SafeArea = new UiRect(0, 0, ScreenWidth, ScreenHeight);
     }
 
-    /// <summary>Window width in pixels; the window sets it every frame, headless runs keep 1920.</summary>
+    /// <summary>Width in pixels of the view the canvases fill; the window sets it every frame, headless runs keep 1920.</summary>
     public int ScreenWidth { get; private set; } = 1920;
 
     public int ScreenHeight { get; private set; } = 1080;
+
+    /// <summary>Window pixels from the window's left edge to the view's (the width of a letterbox bar).</summary>
+    public int ViewX { get; private set; }
+
+    /// <summary>Window pixels from the window's top edge to the view's.</summary>
+    public int ViewY { get; private set; }
 
     /// <summary>The part of the window nothing covers, in window pixels; the whole window unless set.</summary>
     public UiRect SafeArea { get; private set; }
@@ -43,16 +49,25 @@ public sealed class UiSystem
     /// <summary>Every visible element of every active canvas, back to front, as of the last pass.</summary>
     public IReadOnlyList<UiElement> DrawList => _drawList;
 
-    public void SetScreenSize(int width, int height)
+    /// <summary>The canvases fill the whole window.</summary>
+    public void SetScreenSize(int width, int height) => SetView(0, 0, width, height);
+
+    /// <summary>
+    /// The canvases fill the given part of the window (window pixels, y down): the letterboxed
+    /// picture of a window that has another shape, so the interface sits on the game, not in the bars.
+    /// </summary>
+    public void SetView(int x, int y, int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        if (width == ScreenWidth && height == ScreenHeight)
+        if (width == ScreenWidth && height == ScreenHeight && x == ViewX && y == ViewY)
             return;
         ScreenWidth = width;
         ScreenHeight = height;
+        ViewX = x;
+        ViewY = y;
         if (!_safeAreaSet)
-            SafeArea = new UiRect(0, 0, width, height);
+            SafeArea = new UiRect(x, y, width, height);
         RectTransform.InvalidateAll();
     }
 
@@ -60,7 +75,7 @@ public sealed class UiSystem
     public void SetSafeArea(UiRect? safeArea)
     {
         _safeAreaSet = safeArea.HasValue;
-        SafeArea = safeArea ?? new UiRect(0, 0, ScreenWidth, ScreenHeight);
+        SafeArea = safeArea ?? new UiRect(ViewX, ViewY, ScreenWidth, ScreenHeight);
         RectTransform.InvalidateAll();
     }
 

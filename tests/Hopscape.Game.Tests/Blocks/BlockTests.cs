@@ -64,10 +64,7 @@ public sealed class BlockTests : IDisposable
         return player;
     }
 
-    /// <summary>
-    /// Jumps from the ground below the block and lets the player land again. The block coming
-    /// back from its bounce can push the player's head aside, so each jump starts under it.
-    /// </summary>
+    /// <summary>Jumps from the ground below the block and lets the player land again.</summary>
     private void Jump(Core.Player player, float x = 0f)
     {
         player.Transform.Position = new Vector2(x, BodySize.Y / 2);
@@ -150,6 +147,55 @@ public sealed class BlockTests : IDisposable
         _course.StepSeconds(0.05f);
         Assert.False(coin.IsAlive);
         Assert.Equal(1, GameManager._gotCoin);
+    }
+
+    public static TheoryData<float, int> Seams => new()
+    {
+        // where the head is, under blocks at x 0 and 1: which of the two gives its coin
+        { 0.5f, 0 },  // on the seam: the left one
+        { 0.4f, 0 },
+        { 0.62f, 1 },
+        { 0.9f, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Seams))]
+    public void A_head_under_two_blocks_bumps_only_the_one_over_most_of_it(float x, int bumped)
+    {
+        Block[] blocks = [Build(BLOCK_TYPE.BONUS_BLOCK, ITEM_GENERATE_TYPE.COIN), Build(BLOCK_TYPE.BONUS_BLOCK, ITEM_GENERATE_TYPE.COIN, at: At + Vector2.UnitX)];
+        var player = Player(x);
+        _course.Step(2);
+
+        Jump(player, x);
+
+        Assert.Equal(1, GameManager._gotCoin);
+        Assert.Equal(2, blocks[bumped].numberOfHitsLeft);
+        Assert.Equal(3, blocks[1 - bumped].numberOfHitsLeft);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(-0.35f)]
+    [InlineData(0.5f)]
+    public void A_block_coming_back_down_onto_a_head_leaves_the_body_where_it_was_across(float x)
+    {
+        Build(BLOCK_TYPE.BONUS_BLOCK, ITEM_GENERATE_TYPE.COIN);
+        Build(BLOCK_TYPE.BONUS_BLOCK, ITEM_GENERATE_TYPE.COIN, at: At + Vector2.UnitX);
+        Build(BLOCK_TYPE.BONUS_BLOCK, ITEM_GENERATE_TYPE.COIN, at: At - Vector2.UnitX);
+        var player = Player(x);
+        _course.Step(2);
+
+        player.controller.SetVerticalForce(10f);
+        var furthest = 0f;
+        for (var frame = 0; frame < 60; frame++)
+        {
+            _course.Step();
+            furthest = MathF.Max(furthest, MathF.Abs(player.Transform.Position.X - x));
+        }
+
+        Assert.Equal(1, GameManager._gotCoin);
+        Assert.True(furthest < 0.05f, $"the bump moved the body {furthest:0.00} across");
     }
 
     [Fact]

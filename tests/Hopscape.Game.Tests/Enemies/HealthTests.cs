@@ -80,9 +80,12 @@ public sealed class HealthTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_last_hit_switches_the_enemy_off_and_drops_or_hides_it(bool fallsOutOfTheLevel)
+    // how the last hit came, whether the enemy can fall out of the level, whether it does
+    [InlineData(DamageType.BULLET, false, false)]
+    [InlineData(DamageType.BULLET, true, true)]
+    // A stomped enemy lies flat where it was stomped, then goes: dropping through the ground would read as sinking.
+    [InlineData(DamageType.HIT, true, false)]
+    public void The_last_hit_switches_the_enemy_off_and_drops_or_hides_it(DamageType hit, bool canFallOut, bool drops)
     {
         Animator? animator = null;
         GiveDamageToPlayer? contact = null;
@@ -91,12 +94,13 @@ public sealed class HealthTests : IDisposable
         {
             animator = Animator(obj, new AnimatorParameter("Die", AnimatorParameterType.Bool));
             contact = obj.AddComponent<GiveDamageToPlayer>();
-            fall = fallsOutOfTheLevel ? obj.AddComponent<FallDown>() : null;
+            fall = canFallOut ? obj.AddComponent<FallDown>() : null;
         });
         var obj = target.SceneObject;
         _engine.Step();
+        var where = obj.Transform.Position;
 
-        target.TakeDamage(1, obj, DamageType.HIT);
+        target.TakeDamage(1, obj, hit);
         _engine.Step();
 
         Assert.False(contact!.Enabled);
@@ -105,17 +109,12 @@ public sealed class HealthTests : IDisposable
         Assert.Null(obj.GetComponent<BoxCollider>());
         Assert.True(animator.GetBool("Die"));
         Assert.True(obj.ActiveSelf, "the death shows for a moment");
-        _engine.Step(30);
-        if (fall != null)
-        {
-            Assert.True(fall.Enabled);
-            Assert.True(fall._isFalled);
-            Assert.True(obj.ActiveSelf, "the fall out of the level takes it away, not a timer");
-        }
-        else
-        {
-            Assert.False(obj.ActiveSelf);
-        }
+        _engine.Step(20);
+        Assert.Equal(drops, fall is { _isFalled: true });
+        if (!drops)
+            Assert.Equal(where, obj.Transform.Position);
+        _engine.Step(10);
+        Assert.Equal(drops, obj.ActiveSelf);
     }
 
     [Fact]

@@ -47,5 +47,20 @@ public sealed class ShowcaseSceneTests
         Assert.True(UiClicks.Click("ShowcaseUI/BoardToggle"));
         host.Step(30);
         Assert.Equal(UIAnimStatus.IsShow, board.status);
+
+        // The Tab key does the same, and the button always says what it will do.
+        var caption = host.Find("ShowcaseUI/BoardToggle/Label")!.GetComponent<Label>()!;
+        Assert.Equal(SoundBoardToggle.HideText, caption.Text);
+        host.ReportKey(SoundBoardToggle.ToggleKey, true);
+        host.Step();
+        host.ReportKey(SoundBoardToggle.ToggleKey, false);
+        host.Step(30);
+        Assert.Equal(UIAnimStatus.IsHide, board.status);
+        Assert.Equal(SoundBoardToggle.ShowText, caption.Text);
+        host.ReportKey(SoundBoardToggle.ToggleKey, true);
+        host.Step();
+        host.ReportKey(SoundBoardToggle.ToggleKey, false);
+        host.Step(30);
+        Assert.Equal(UIAnimStatus.IsShow, board.status);
     }
 }

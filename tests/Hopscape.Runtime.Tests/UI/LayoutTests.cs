@@ -83,6 +83,27 @@ public sealed class LayoutTests : IDisposable
         AssertRect([606.667f, 478.667f, 66.667f, 66.667f], rect.ScreenRect, "after the resize");
     }
 
+    [Fact]
+    public void A_canvas_given_a_view_lies_inside_it_and_is_hit_where_it_is_drawn()
+    {
+        // A 4:3 window of 1024 x 768 shows the 16:9 picture as 1024 x 576, 96 pixels down.
+        var canvas = MakeCanvas(1920, 1080, 0f);
+        _engine.UI.SetView(0, 96, 1024, 576);
+        var corner = Element(canvas, new(1, 1), new(1, 1), new(1, 1), Vector2.Zero, new(96, 96));
+        corner.SceneObject.AddComponent<UiImage>();
+        var button = corner.SceneObject.AddComponent<Button>();
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+
+        AssertRect([0, 96, 1024, 576], canvas.ScreenRect, "the canvas");
+        AssertRect([972.8f, 96, 51.2f, 51.2f], corner.ScreenRect, "the top-right corner");
+        var centre = corner.ScreenRect.Center;
+        _engine.UI.Process(new UiInput { PointerPosition = centre, PointerPressed = true });
+        _engine.UI.Process(new UiInput { PointerPosition = centre, PointerReleased = true });
+        Assert.Equal(1, clicks);
+        Assert.Equal(new UiRect(0, 96, 1024, 576), _engine.UI.SafeArea);
+    }
+
     public static TheoryData<AspectMode, float[], float[]> AspectFits => new()
     {
         // mode, element {size xy}, expected {x, y, w, h} inside a 400x200 parent at the bottom-left corner

@@ -71,6 +71,7 @@ public sealed class ArtCatalogue
                 foreach (var world in Worlds.All)
                     WorldTiles.Bake(sprites, world);
                 MeadowDecorations.Bake(sprites);
+                KeySigns.Bake(sprites);
                 CanyonDecorations.Bake(sprites);
                 PeaksDecorations.Bake(sprites);
                 VolcanoDecorations.Bake(sprites);

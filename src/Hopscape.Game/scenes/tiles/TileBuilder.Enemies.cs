@@ -64,11 +64,11 @@ public sealed partial class TileBuilder
             [new AnimatorState("walk", Frames(Enemy(kind, "walk"), 2), frameRate: 6), new AnimatorState("squashed", [Art(Enemy(kind, "squashed_0"))])],
             new AnimatorTransition("walk", "squashed", AnimatorCondition.IsTrue("Die")));
 
-    /// <summary>The plain patroller: stomp it or shoot it.</summary>
+    /// <summary>The plain patroller: stomp it or shoot it. It keeps to its ledge and waits until the player comes near.</summary>
     public SceneObject Walker()
     {
         var obj = EnemyBody("walker", "walk_0", health: 1, onFoot: true);
-        Walk(obj, 1.5f, avoidFalling: false);
+        Walk(obj, 1.5f, avoidFalling: true).waitingPlayer = true;
         WalkAnimation(obj, "walker");
         obj.AddComponent<GiveDamageToPlayer>();
         Stompable(obj);
@@ -79,7 +79,7 @@ public sealed partial class TileBuilder
     public SceneObject BeetleEnemy()
     {
         var obj = EnemyBody("beetle", "walk_0", health: 1, onFoot: true, resistBullets: true);
-        Walk(obj, 1.2f, avoidFalling: true);
+        Walk(obj, 1.2f, avoidFalling: true).waitingPlayer = true;
         WalkAnimation(obj, "beetle");
         obj.AddComponent<GiveDamageToPlayer>();
         Stompable(obj, bounce: 15);

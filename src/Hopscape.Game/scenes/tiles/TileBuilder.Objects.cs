@@ -43,7 +43,9 @@ public sealed partial class TileBuilder
         Loop(flag, "finish flag", Frames(Object("finish_flag"), 2), 4);
         Box(obj, new Vector2(1, 5), new Vector2(0, 2), trigger: true);
         var gate = Castle(obj, new Vector2(CastleDistance, 0), open: false);
-        obj.AddComponent<Finish>().castleAnim = gate;
+        var finish = obj.AddComponent<Finish>();
+        finish.castleAnim = gate;
+        finish.flag = flag.Transform;
         return obj;
     }
 

@@ -18,7 +18,7 @@ namespace Hopscape.Game.Scenes;
 public static class TileCatalogue
 {
     public const int SharedLastIndex = 71;
-    public const int WorldOneLastIndex = 76;
+    public const int WorldOneLastIndex = 79;
     public const int Worlds = 4;
 
     private static readonly Type[] None = [];
@@ -242,6 +242,9 @@ public static class TileCatalogue
         Add("platform_ridden", "moving platform", "platform 3 cells wide that goes 8 cells right and back only while someone stands on it",
             w => $"object/w{w}/moving_platform", mover, [Trigger(Layers.Default), Solid(Layers.Platforms, "solid")],
             b => b.RiddenPlatform(2.5f, Vector2.Zero, new Vector2(8, 0)));
+
+        foreach (var (name, sprite, keys) in new[] { ("sign_run", KeySigns.Run, "the arrow keys run"), ("sign_jump", KeySigns.Jump, "Space jumps"), ("sign_shoot", KeySigns.Shoot, "D shoots") })
+            Add(name, "decoration", "scenery, no collider: a sign that shows " + keys, _ => sprite, None, [], b => b.Decoration(sprite, 0.5f));
         return [.. list];
     }
 

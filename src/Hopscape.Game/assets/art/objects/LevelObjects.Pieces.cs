@@ -73,12 +73,21 @@ public static partial class LevelObjects
         return img;
     }
 
-    /// <summary>A block of the world's bricks that crumbles: whole, then split by cracks with a corner chipped away.</summary>
+    /// <summary>
+    /// A block of the world's bricks that crumbles. Even whole it must not pass for a solid brick:
+    /// it is paler, split by a crack from top to bottom and drops crumbs from a notched underside;
+    /// cracked, more cracks spread and a corner is chipped away.
+    /// </summary>
     public static Image Crumble(WorldLook w, bool cracked)
     {
         var img = WorldTiles.Brick(w.Blocks);
+        Paint.Swap(img, w.Blocks.Brick, w.Blocks.BrickLight);
         Paint.Rect(img, 0, 0, 16, 1, w.Blocks.Mortar);
         Paint.Rect(img, 0, 0, 1, 16, w.Blocks.Mortar);
+        foreach (var (x0, y0, x1, y1) in new[] { (10, 0, 8, 5), (8, 5, 11, 10), (11, 10, 9, 16) })
+            Paint.Line(img, x0, y0, x1, y1, 1, Swatch.Outline);
+        foreach (var x in new[] { 2, 6, 13 })
+            img.SetPixel(x, 15, Rgba32.Transparent);
         if (!cracked)
             return img;
         foreach (var (x0, y0, x1, y1) in new[] { (7, 0, 5, 6), (5, 6, 9, 10), (9, 10, 8, 16), (5, 6, 0, 8), (9, 10, 15, 12) })

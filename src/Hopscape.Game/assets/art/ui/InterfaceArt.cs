@@ -30,7 +30,7 @@ public static class InterfaceArt
     {
         var centre = new Vector2(0.5f, 0.5f);
         atlas.Add(Prefix + "panel", Panel(Swatch.Cream, Swatch.CreamDark, Swatch.Wood, Swatch.WoodLight), centre, ArtCatalogue.PixelsPerUnit, SliceBorder.Uniform(PanelBorder));
-        atlas.Add(Prefix + "panel_dark", Panel(Rgba32.FromHex("#3a2a4ae0"), Rgba32.FromHex("#2b1d2ee0"), Swatch.VioletDark, Swatch.VioletLight), centre, ArtCatalogue.PixelsPerUnit, SliceBorder.Uniform(PanelBorder));
+        atlas.Add(Prefix + "panel_dark", Panel(Rgba32.FromHex("#3a2a4a"), Rgba32.FromHex("#2b1d2e"), Swatch.VioletDark, Swatch.VioletLight), centre, ArtCatalogue.PixelsPerUnit, SliceBorder.Uniform(PanelBorder));
         foreach (var state in ButtonStates)
             atlas.Add($"{Prefix}button_{state}", Button(state), centre, ArtCatalogue.PixelsPerUnit, ButtonBorder);
         foreach (var icon in Icons)
