@@ -31,6 +31,7 @@ public sealed class RouteSearch(Course course, int seed = 0, TextWriter? progres
         var frontier = new PriorityQueue<Candidate, (int, int, long)>();
         var seen = new HashSet<long>();
         var attempts = 0;
+        var deaths = 0;
         var frames = 0L;
         var order = 0L;
         PlayResult? best = null;
@@ -50,12 +51,14 @@ public sealed class RouteSearch(Course course, int seed = 0, TextWriter? progres
             Report($"{course.Id}: route of {best.Frames} frames{StarsText(best)} ({attempts} attempts, {Seconds(clock.Elapsed)})");
         else
             Report($"{course.Id}: no route; furthest x {furthest!.FurthestX:0.0} ({attempts} attempts, {Seconds(clock.Elapsed)})");
-        return new SearchResult(best, furthest!, attempts, frames, clock.Elapsed);
+        return new SearchResult(best, furthest!, attempts, deaths, frames, clock.Elapsed);
 
         void Attempt(Pad[] script, Candidate? from)
         {
             var result = Playthrough.Play(course, script, thenRun: true, FrameLimit, seed);
             attempts++;
+            if (result.Outcome == PlayOutcome.Died)
+                deaths++;
             frames += result.Frames;
             if (result.Outcome == PlayOutcome.Failed)
                 throw new InvalidOperationException($"{course.Id}: the game failed at frame {result.Frames}: {result.Error}");

@@ -152,7 +152,7 @@ public static class VerifyLevels
         var file = ReplayFile(options, course);
         Directory.CreateDirectory(options.ReplayFolder);
         File.WriteAllText(file, replay.ToText($"{course.Id}: a winning route found by the level-playing agent\n{course.Describe(route.Frames, verdict.End, options.Seed)}"));
-        stdout.WriteLine($"ok    {course.Id}: wrote {file} ({result.Attempts} attempts, {result.FramesSimulated} frames simulated, {result.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s)");
+        stdout.WriteLine($"ok    {course.Id}: wrote {file} ({result.Attempts} attempts, {result.Deaths} deaths, {result.FramesSimulated} frames simulated, {result.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture)} s)");
         return true;
     }
 

@@ -6,7 +6,9 @@ namespace Hopscape.Tools.MapForge;
 /// A level drawn in characters, one per cell, top row first. Ground ('#') and ledges ('=') are
 /// drawn as plain masses and get their edge, corner and slope-fill pieces from their
 /// neighbours; every other character stands for one template index (see <see cref="Pieces"/>).
-/// Lines starting with ';' are notes and not part of the drawing.
+/// Lines starting with ';' are notes and not part of the drawing. A line "+NAME" lays the chunk
+/// NAME (a drawing of its own in designs/chunks) to the right of what came before, so a level can
+/// be put together from hand-made sections.
 /// </summary>
 public sealed class Design
 {
@@ -36,6 +38,12 @@ public sealed class Design
         ['R'] = (77, 2), ['J'] = (78, 2), ['D'] = (79, 2),
     };
 
+    /// <summary>Pieces that only the first world has templates for (decorations 6–8, the zigzag and the ridden platform).</summary>
+    public static readonly IReadOnlySet<char> FirstWorldOnly = new HashSet<char> { '6', '7', '8', 'z', 'r' };
+
+    /// <summary>Rows of a level put together from chunks; shorter chunks stand on its bottom row.</summary>
+    public const int ChunkedHeight = 18;
+
     private readonly char[][] _cells;
 
     private Design(char[][] cells)
@@ -61,9 +69,11 @@ public sealed class Design
     /// Reads a drawing. '.', ' ' and '-' are empty ('-' marks cells a wider piece on its left
     /// covers); short lines are padded with empty cells.
     /// </summary>
-    public static Design Parse(IEnumerable<string> lines)
+    public static Design Parse(IEnumerable<string> lines, Func<string, IEnumerable<string>>? chunk = null)
     {
         var rows = lines.Where(l => !l.StartsWith(';')).Select(l => l.TrimEnd()).ToList();
+        if (rows.Any(r => r.StartsWith('+')))
+            rows = Compose(rows, chunk ?? (name => throw new FormatException($"chunk '{name}': no chunks to draw from")));
         while (rows.Count > 0 && rows[^1].Length == 0)
             rows.RemoveAt(rows.Count - 1);
         if (rows.Count == 0)
@@ -74,6 +84,58 @@ public sealed class Design
         design.Lay();
         return design;
     }
+
+    /// <summary>
+    /// Lays the named chunks side by side, bottom rows level. A chunk's rows are padded to its
+    /// widest, so its right edge is where the next one starts.
+    /// </summary>
+    private static List<string> Compose(List<string> recipe, Func<string, IEnumerable<string>> chunk)
+    {
+        var joined = Enumerable.Range(0, ChunkedHeight).Select(_ => new StringBuilder()).ToArray();
+        foreach (var line in recipe.Where(l => l.Length > 0))
+        {
+            if (!line.StartsWith('+'))
+                throw new FormatException($"'{line}': a level put together from chunks holds only \"+NAME\" lines");
+            var name = line[1..].Trim();
+            var rows = chunk(name).Where(l => !l.StartsWith(';')).Select(l => l.TrimEnd()).ToList();
+            while (rows.Count > 0 && rows[^1].Length == 0)
+                rows.RemoveAt(rows.Count - 1);
+            if (rows.Count == 0 || rows.Count > ChunkedHeight)
+                throw new FormatException($"chunk '{name}': {rows.Count} rows, not 1 to {ChunkedHeight}");
+            var width = rows.Max(r => r.Length);
+            var pad = ChunkedHeight - rows.Count;
+            for (var r = 0; r < ChunkedHeight; r++)
+                joined[r].Append(r < pad ? new string('.', width) : rows[r - pad].PadRight(width, '.'));
+        }
+        return joined.Select(b => b.ToString()).ToList();
+    }
+
+    /// <summary>Throws when the drawing uses a piece that <paramref name="world"/> has no template for.</summary>
+    public void RequirePiecesOf(int world)
+    {
+        if (world == 1)
+            return;
+        for (var row = 0; row < Height; row++)
+        {
+            for (var col = 0; col < Width; col++)
+            {
+                if (FirstWorldOnly.Contains(_cells[row][col]))
+                    throw new FormatException($"row {row + 1}, column {col + 1}: '{_cells[row][col]}' exists only in world 1, not in world {world}");
+            }
+        }
+    }
+
+    /// <summary>The world whose tiles a map of this file number is built from (0: none).</summary>
+    public static int WorldOf(int fileNumber) => fileNumber switch
+    {
+        >= 0 and <= 15 => 1,
+        >= 16 and <= 30 => 2,
+        >= 31 and <= 45 => 3,
+        >= 46 and <= 60 => 4,
+        >= 61 and <= 75 => 2,
+        >= 76 and <= 81 => 1,
+        _ => 0,
+    };
 
     private bool IsGround(int row, int col)
     {
