@@ -27,6 +27,9 @@ public sealed class BackgroundManager : Component
     public Sprite[] back3 = [];
     public Sprite[] back4 = [];
 
+    /// <summary>The camera whose clear colour continues the far layer's sky above it.</summary>
+    public Camera2D? sky;
+
     /// <summary>The world whose art shows in a level: ceil(level / 15).</summary>
     public static int WorldOf(int level) => (int)MathF.Ceiling(level / (float)LevelsPerWorld);
 
@@ -65,6 +68,10 @@ public sealed class BackgroundManager : Component
         Dress(layerBg, set, 0);
         Dress(layerBg1, set, 1);
         Dress(layerBg2, set, 2);
+        // The view reaches above the far layer; clearing to that world's own top sky colour makes
+        // the sky run on instead of showing a band of another world's sky.
+        if (sky != null && set.Length > 0 && set[0] is { } far)
+            sky.BackgroundColor = far.Texture.Image.GetPixel(far.Rect.X + 1, far.Rect.Y + 1).ToColor();
     }
 
     private static void Dress(SpriteRenderer[] layer, Sprite[] set, int entry)

@@ -101,10 +101,7 @@ public static class GameScene
         background.layerBg = layers[0];
         background.layerBg1 = layers[1];
         background.layerBg2 = layers[2];
-        // The camera clears to the sky's own top colour, so the sky above the far layer continues it.
-        var far = background.back1.Length > 0 ? background.back1[0] : null;
-        if (far != null)
-            cameraObject.GetComponent<Camera2D>()!.BackgroundColor = far.Texture.Image.GetPixel(far.Rect.X + 1, far.Rect.Y + 1).ToColor();
+        background.sky = cameraObject.GetComponent<Camera2D>();
     }
 
     private static void BuildBanner(ArtCatalogue art, RectTransform parent)

@@ -120,5 +120,8 @@ public sealed class LevelMapTests
         Assert.NotSame(Resources.Load<SceneObject>($"World{tiles % 4 + 1}/Map{tiles % 4 + 1}_1"), loader.tilesList[1]);
         var background = SceneObject.FindObjectOfType<BackgroundManager>()!;
         Assert.All(background.layerBg, r => Assert.Equal($"bg/w{backdrop}/far", r.Sprite!.Name));
+        // Above the far layer the view shows the clear colour: it must be this backdrop's own sky.
+        var far = background.layerBg[0].Sprite!;
+        Assert.Equal(far.Texture.Image.GetPixel(far.Rect.X + 1, far.Rect.Y + 1).ToColor(), background.sky!.BackgroundColor);
     }
 }
