@@ -6,6 +6,9 @@ namespace Hopscape.Platform.Updates;
 /// </summary>
 public interface IUpdateService
 {
+    /// <summary>What an update answers where no update service exists.</summary>
+    const string NotSupportedError = "Not support platform";
+
     /// <summary>
     /// The latest version as the remote configuration knows it; the service compares against it
     /// when no latest version is set for QA. Null or empty forgets it.

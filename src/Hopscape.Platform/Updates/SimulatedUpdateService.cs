@@ -15,7 +15,6 @@ namespace Hopscape.Platform.Updates;
 /// </summary>
 public sealed class SimulatedUpdateService : IUpdateService, IDisposable
 {
-    public const string NotSupportedError = "Not support platform";
     public const string RefusedAddressError = "The release page address is not an http or https address";
     public const string OpenFailedError = "The release page could not be opened";
 
@@ -91,7 +90,7 @@ public sealed class SimulatedUpdateService : IUpdateService, IDisposable
     private string Open()
     {
         if (LatestVersion.Length == 0)
-            return NotSupportedError;
+            return IUpdateService.NotSupportedError;
         var page = _settings.Get(UpdateSettings.ReleasePage).Trim();
         if (!Uri.TryCreate(page, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
