@@ -90,6 +90,8 @@ public sealed class Purchase : Component
             return;
         }
         var engine = Engine.Current;
+        // The store answers on its own thread, which cannot create the dispatcher: make sure one exists.
+        _ = MainThreadDispatcher.IsExist;
         Store.Purchase(productId, result =>
         {
             if (engine.IsMainThread)
@@ -171,7 +173,10 @@ public sealed class Purchase : Component
     /// <summary>The user record's flag is what stops the ads; it is saved at once so it holds at the next start.</summary>
     private static IEnumerator RemoveAdsWhenLoaded()
     {
-        yield return DataManager.WaitDataLoaded();
+        // Waited for here rather than through a nested routine: a nested routine that ends at
+        // once does not hand control back to its parent in this runtime yet.
+        while (!DataManager.IsLoaded)
+            yield return null;
         var user = DataManager.UserData;
         if (user is null || user.isRemovedAds)
             yield break;
