@@ -30,6 +30,8 @@ public sealed class InAppUpdate : Component
     public Action<string>? OnUpdateError;
 
     private bool _shown;
+    private float _buttonsCentreX;
+    private float _buttonsHalfGap;
 
     /// <summary>The platform's update service; none attached means "not supported".</summary>
     public IUpdateService? Service { get; set; }
@@ -76,6 +78,7 @@ public sealed class InAppUpdate : Component
         SetButtons(true);
         if (laterButton != null)
             laterButton.SceneObject.SetActive(!forceUpdate);
+        PlaceUpdateButton(alone: forceUpdate);
         if (content == null)
             yield break;
         content.SetActive(true);
@@ -137,6 +140,13 @@ public sealed class InAppUpdate : Component
             updateButton.Clicked += OnClickUpdate;
         if (laterButton != null)
             laterButton.Clicked += OnClickLater;
+        if (updateButton != null && laterButton != null)
+        {
+            var update = updateButton.RectTransform.AnchoredPosition.X;
+            var later = laterButton.RectTransform.AnchoredPosition.X;
+            _buttonsCentreX = (update + later) / 2;
+            _buttonsHalfGap = (later - update) / 2;
+        }
     }
 
     protected override void OnFirstFrame()
@@ -162,6 +172,15 @@ public sealed class InAppUpdate : Component
         if (updateStatus != null)
             updateStatus.Text = text;
         SetButtons(true);
+    }
+
+    /// <summary>Without the later button the update button moves to the middle of the pair's place.</summary>
+    private void PlaceUpdateButton(bool alone)
+    {
+        if (updateButton == null || laterButton == null)
+            return;
+        var rect = updateButton.RectTransform;
+        rect.AnchoredPosition = new System.Numerics.Vector2(_buttonsCentreX - (alone ? 0 : _buttonsHalfGap), rect.AnchoredPosition.Y);
     }
 
     private void Hide()
