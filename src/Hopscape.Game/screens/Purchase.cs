@@ -66,7 +66,7 @@ public sealed class Purchase : Component
         foreach (var product in products)
             list.Add(product.Product);
         store.Initialize(list);
-        StartRoutine(Restore(store.OwnedProducts));
+        Restore(store.OwnedProducts);
     }
 
     public PurchaseProduct? Find(string productId)
@@ -146,7 +146,7 @@ public sealed class Purchase : Component
         }
     }
 
-    private IEnumerator Restore(IReadOnlyList<string> owned)
+    private void Restore(IReadOnlyList<string> owned)
     {
         var removedAds = false;
         foreach (var id in owned)
@@ -167,14 +167,12 @@ public sealed class Purchase : Component
             }
         }
         if (removedAds)
-            yield return RemoveAdsWhenLoaded();
+            StartRoutine(RemoveAdsWhenLoaded());
     }
 
     /// <summary>The user record's flag is what stops the ads; it is saved at once so it holds at the next start.</summary>
     private static IEnumerator RemoveAdsWhenLoaded()
     {
-        // Waited for here rather than through a nested routine: a nested routine that ends at
-        // once does not hand control back to its parent in this runtime yet.
         while (!DataManager.IsLoaded)
             yield return null;
         var user = DataManager.UserData;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Hopscape.Platform.Updates;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Application;
@@ -180,7 +181,7 @@ public sealed class InAppUpdate : Component
         if (updateButton == null || laterButton == null)
             return;
         var rect = updateButton.RectTransform;
-        rect.AnchoredPosition = new System.Numerics.Vector2(_buttonsCentreX - (alone ? 0 : _buttonsHalfGap), rect.AnchoredPosition.Y);
+        rect.AnchoredPosition = new Vector2(_buttonsCentreX - (alone ? 0 : _buttonsHalfGap), rect.AnchoredPosition.Y);
     }
 
     private void Hide()
