@@ -17,7 +17,9 @@ public sealed class PurchaseDialog : Component
 
     private static readonly Color Accent = new(0.13f, 0.55f, 0.33f);
     private static readonly Color Ink = new(0.12f, 0.14f, 0.2f);
+    private static readonly Color Alarm = new(0.72f, 0.2f, 0.2f);
 
+    private UiImage _band = null!;
     private Label _title = null!;
     private Label _text = null!;
     private Label _price = null!;
@@ -73,8 +75,11 @@ public sealed class PurchaseDialog : Component
     public void ShowFailure(string title, string text)
     {
         Stage = PurchaseDialogStage.Failed;
+        _band.Color = Alarm;
         _title.Text = title;
         _text.Text = text;
+        // Without the price the message takes the middle of the box.
+        _text.RectTransform.AnchoredPosition = new Vector2(0, -250);
         _price.SceneObject.SetActive(false);
         _progressBack.SceneObject.SetActive(false);
         _buy.SceneObject.SetActive(false);
@@ -105,12 +110,12 @@ public sealed class PurchaseDialog : Component
 
         var box = StandInUi.Image(root, "Box", new Color(0.97f, 0.97f, 0.98f));
         StandInUi.Place(box.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 560));
-        var band = StandInUi.Image(box.RectTransform, "Band", Accent);
-        band.RectTransform.AnchorMin = new Vector2(0, 1);
-        band.RectTransform.AnchorMax = new Vector2(1, 1);
-        band.RectTransform.Pivot = new Vector2(0.5f, 1);
-        band.RectTransform.SizeDelta = new Vector2(0, 110);
-        _title = StandInUi.Label(band.RectTransform, "Title", "Confirm your purchase", 46, Color.White);
+        _band = StandInUi.Image(box.RectTransform, "Band", Accent);
+        _band.RectTransform.AnchorMin = new Vector2(0, 1);
+        _band.RectTransform.AnchorMax = new Vector2(1, 1);
+        _band.RectTransform.Pivot = new Vector2(0.5f, 1);
+        _band.RectTransform.SizeDelta = new Vector2(0, 110);
+        _title = StandInUi.Label(_band.RectTransform, "Title", "Confirm your purchase", 46, Color.White);
         StandInUi.Stretch(_title.RectTransform);
 
         _text = StandInUi.Label(box.RectTransform, "Product", product.Title, 40, Ink);
