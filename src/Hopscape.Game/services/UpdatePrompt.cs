@@ -8,8 +8,8 @@ namespace Base;
 
 /// <summary>
 /// Builds the update prompt in the game's own art: a canvas "InAppUpdate" above the game and below
-/// the ads, its panel "content" with a title, a line of text, the status label and the Update and
-/// Later buttons. The panel takes the keyboard and gamepad focus; Escape / B means later when later
+/// the ads, its panel (<see cref="InAppUpdate.content"/>, the object "updatePrompt") with a title,
+/// a line of text, the status label and the Update and Later buttons. The panel takes the keyboard and gamepad focus; Escape / B means later when later
 /// is offered.
 /// </summary>
 public static class UpdatePrompt
@@ -32,7 +32,8 @@ public static class UpdatePrompt
         var rootRect = root.RectTransform!;
         Stretch(rootRect);
 
-        var content = SceneObject.CreateUI("content", rootRect);
+        // Named for what it is, as the state dump lists the panels showing by name.
+        var content = SceneObject.CreateUI("updatePrompt", rootRect);
         content.SetActive(false);
         var contentRect = content.RectTransform!;
         Stretch(contentRect);

@@ -77,7 +77,7 @@ public sealed class InAppUpdateTests : IDisposable
         Show(forced);
         Assert.Equal(!forced, _prompt.laterButton!.SceneObject.ActiveSelf);
 
-        Assert.True(UiClicks.Click("InAppUpdate/content/Panel/" + button));
+        Assert.True(UiClicks.Click("InAppUpdate/updatePrompt/Panel/" + button));
         _host.Step(5);
 
         Assert.Equal([outcome], _outcomes);
