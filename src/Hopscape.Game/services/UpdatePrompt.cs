@@ -9,8 +9,8 @@ namespace Base;
 /// <summary>
 /// Builds the update prompt in the game's own art: a canvas "InAppUpdate" above the game and below
 /// the ads, its panel (<see cref="InAppUpdate.content"/>, the object "updatePrompt") with a title,
-/// a line of text, the status label and the Update and Later buttons. The panel takes the keyboard and gamepad focus; Escape / B means later when later
-/// is offered.
+/// a line of text, the status label and the Update and Later buttons. The panel takes the keyboard
+/// and gamepad focus; Escape / B means later when later is offered.
 /// </summary>
 public static class UpdatePrompt
 {
