@@ -16,7 +16,7 @@ public static class CommandLine
           --showcase         open the showcase scene (art, animation, UI, sounds) instead of the game
           --ads-showcase WHAT  open the ads showcase with one creative or dialog open: menu, interstitial,
                              rewarded, rewarded-interstitial, app-open, banner, mrec, native, consent,
-                             privacy, tracking
+                             privacy, tracking, purchase, update, update-forced
           --screenshot FILE  save a PNG of the window after the last frame and exit
           --frames N         run N frames, then exit (60 with --screenshot, 600 with --bench-render)
           --no-pacing        draw as fast as possible instead of 60 frames per second

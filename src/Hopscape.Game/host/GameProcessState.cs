@@ -20,6 +20,7 @@ public static class GameProcessState
         UIAnimManager.ResetForNewProcessState();
         DataManager.ResetState();
         GameStateManager.ResetState();
+        AdvertyHelper.ResetForNewProcessState();
         FirebaseManager.ResetState();
         AdsSettings.ResetForNewProcessState();
         DebugMode.ResetState();

@@ -1,21 +1,30 @@
+using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
+using Base;
+using Hopscape.Game.Art;
+using Hopscape.Game.Screens;
 using Hopscape.Game.Toolkit;
 using Hopscape.Platform.Ads;
 using Hopscape.Platform.Consent;
+using Hopscape.Platform.Purchases;
 using Hopscape.Platform.Settings;
 using Hopscape.Platform.StandIns;
+using Hopscape.Platform.Updates;
 using Hopscape.Runtime;
+using Hopscape.Runtime.Application;
 using Hopscape.Runtime.Graphics;
 using Hopscape.Runtime.UI;
 
 namespace Hopscape.Game.Scenes;
 
 /// <summary>
-/// A scene for looking at the simulated ad network and the consent dialogs in the window: a
-/// button for every creative and dialog, the events they raise listed as they arrive. Ad events
-/// come back through the game's main-thread dispatcher, as they do in the game. It loads the
-/// public test units, so every request fills unless the QA mode says otherwise.
+/// A scene for looking at the simulated ad network, the consent dialogs, the purchase dialog and
+/// the update prompt in the window: a button for every creative and dialog, the events they raise
+/// listed as they arrive. Ad events come back through the game's main-thread dispatcher, as they
+/// do in the game. It loads the public test units, so every request fills unless the QA mode says
+/// otherwise; the update service is told of a version one above the running one, so the prompt
+/// has something to offer.
 /// </summary>
 public static class AdsShowcaseScene
 {
@@ -25,7 +34,7 @@ public static class AdsShowcaseScene
     public static string? OpenAtStart { get; set; }
 
     public static readonly IReadOnlyList<string> Entries =
-        ["interstitial", "rewarded", "rewarded-interstitial", "app-open", "banner", "mrec", "native", "consent", "privacy", "tracking"];
+        ["interstitial", "rewarded", "rewarded-interstitial", "app-open", "banner", "mrec", "native", "consent", "privacy", "tracking", "purchase", "update", "update-forced"];
 
     public static void Register() => SceneLoader.Register(Name, Build);
 
@@ -39,12 +48,21 @@ public static class AdsShowcaseScene
         network.RaiseAdEventsOnMainThread = true;
         network.MainThreadHook = MainThreadDispatcher.Enqueue;
         _ = MainThreadDispatcher.IsExist;
-        var consent = new SimulatedConsentService(engine, settings, Path.Combine(engine.DataFolder, "showcase"));
-        new SceneObject("AdsShowcase").AddComponent<AdsShowcase>().Setup(network, consent);
+        var showcaseFolder = Path.Combine(engine.DataFolder, "showcase");
+        var consent = new SimulatedConsentService(engine, settings, showcaseFolder);
+        var purchase = new SceneObject("Purchase").AddComponent<Purchase>();
+        purchase.Setup(new SimulatedPurchaseStore(engine, settings, showcaseFolder));
+        var updates = new SimulatedUpdateService(engine, settings, engine.App.Version, ExternalAddress.ForCurrentPlatform());
+        updates.UseRemoteLatestVersion(Version.TryParse(engine.App.Version, out var running) ? new Version(running.Major, running.Minor + 1, 0).ToString() : "");
+        var prompt = UpdatePrompt.Build(ArtCatalogue.Shared, updates);
+        new SceneObject("AdsShowcase").AddComponent<AdsShowcase>().Setup(network, consent, purchase, prompt);
     }
 
-    private sealed class AdsShowcase : Component
+    private sealed class AdsShowcase : Component, IPurchaseListener
     {
+        /// <summary>A bundle, so the showcase can buy it again and again.</summary>
+        private const string ShowcaseProduct = "bundle_25p45b";
+
         private const string Interstitial = "ca-app-pub-3940256099942544/1033173712";
         private const string Rewarded = "ca-app-pub-3940256099942544/5224354917";
         private const string RewardedInterstitial = "ca-app-pub-3940256099942544/5354046379";
@@ -56,15 +74,20 @@ public static class AdsShowcaseScene
         private readonly List<string> _lines = [];
         private SimulatedAdNetwork _network = null!;
         private SimulatedConsentService _consent = null!;
+        private Purchase _purchase = null!;
+        private InAppUpdate _prompt = null!;
         private Label _log = null!;
         private RectTransform _nativePanel = null!;
         private IBannerView? _banner;
         private IBannerView? _mrec;
 
-        public void Setup(SimulatedAdNetwork network, SimulatedConsentService consent)
+        public void Setup(SimulatedAdNetwork network, SimulatedConsentService consent, Purchase purchase, InAppUpdate prompt)
         {
             _network = network;
             _consent = consent;
+            _purchase = purchase;
+            _purchase.Listener = this;
+            _prompt = prompt;
             var root = StandInUi.Canvas("AdsShowcaseUI", 10);
             root.SceneObject.AddComponent<FocusScope>();
             var title = StandInUi.Label(root, "Title", "Ad network and consent showcase", 48, Color.White);
@@ -178,7 +201,30 @@ public static class AdsShowcaseScene
                     _consent.ResetTracking();
                     _consent.RequestTrackingAuthorization(s => Note("tracking: " + s));
                     break;
+                case "purchase":
+                    _purchase.Buy(ShowcaseProduct);
+                    break;
+                case "update" or "update-forced":
+                    StartRoutine(ShowUpdate(entry == "update-forced"));
+                    break;
             }
+        }
+
+        public void BuyCharacterWithIAP(int index) => Note("purchase: character " + index);
+
+        public void BuyItemWithIAP(int index) => Note("purchase: bundle " + index);
+
+        public void RemoveAds() => Note("purchase: ads removed");
+
+        public void RemoveAdsFailed(string product, string reason) => Note("purchase: " + product + " failed, " + reason);
+
+        private IEnumerator ShowUpdate(bool forced)
+        {
+            var available = false;
+            yield return _prompt.CheckForUpdate(a => available = a);
+            Note("update: " + (available ? "available" : "not available"));
+            if (available)
+                yield return _prompt.DOShow(outcome => Note("update: " + (outcome.Length == 0 ? "under way" : outcome)), forced);
         }
 
         private IBannerView? Toggle(IBannerView? current, Func<IBannerView> create, string what)

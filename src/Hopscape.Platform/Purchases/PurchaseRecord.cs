@@ -1,0 +1,9 @@
+namespace Hopscape.Platform.Purchases;
+
+/// <summary>What the purchase store keeps for this install: the non-consumables owned and every completed purchase.</summary>
+public sealed record PurchaseRecord
+{
+    public List<string> Owned { get; init; } = [];
+
+    public List<CompletedPurchase> History { get; init; } = [];
+}
