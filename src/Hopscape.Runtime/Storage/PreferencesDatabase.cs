@@ -21,8 +21,6 @@ internal sealed class PreferencesDatabase : IDisposable
         """;
 
     private const int SchemaVersion = 1;
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
 
     private readonly SqliteConnection _connection;
     private SqliteCommand? _upsert;
@@ -43,9 +41,16 @@ internal sealed class PreferencesDatabase : IDisposable
         ReadUnchanging,
     }
 
-    /// <summary>True when the failure says the file itself is damaged or not a preferences database, rather than out of reach for now.</summary>
+    /// <summary>
+    /// True when the failure says the file itself is damaged or not a preferences database
+    /// (malformed, not a database, a format it cannot read, a failed check), rather than out of
+    /// reach for now: no permission, busy or locked, out of memory, read-only, an input or output
+    /// error, a full disk, a file that cannot be opened.
+    /// </summary>
     public static bool IsDamage(Exception e)
-        => e is InvalidDataException or SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
+        => e is InvalidDataException
+            || e is SqliteException { SqliteErrorCode: not (raw.SQLITE_PERM or raw.SQLITE_BUSY or raw.SQLITE_LOCKED or raw.SQLITE_NOMEM
+                or raw.SQLITE_READONLY or raw.SQLITE_IOERR or raw.SQLITE_FULL or raw.SQLITE_CANTOPEN or raw.SQLITE_PROTOCOL or raw.SQLITE_NOLFS) };
 
     public static PreferencesDatabase Connect(string filePath, Access access)
     {

@@ -50,17 +50,31 @@ public static class MapChecker
             return problems;
         }
         using (text)
-        {
-            if (text.Peek() < 0)
-            {
-                problems.Add(new MapProblem(0, "the file is empty: the game shows its error panel (\"Can not load level files\")", true));
-                return problems;
-            }
-            var sink = new Sink(problems, world, templateExists);
-            if (MapReader.Read(text, sink))
-                sink.Finish();
-        }
+            CheckText(text, world, templateExists, problems);
         return problems;
+    }
+
+    /// <summary>Checks map text as the file <paramref name="fileName"/> would be checked (the name picks the world).</summary>
+    public static IReadOnlyList<MapProblem> Check(TextReader text, string fileName, Func<string, bool> templateExists)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(templateExists);
+        var problems = new List<MapProblem>();
+        int? world = LevelFiles.TryParseFileName(fileName, out var fileNumber) ? LevelFiles.World(fileNumber) : null;
+        CheckText(text, world, templateExists, problems);
+        return problems;
+    }
+
+    private static void CheckText(TextReader text, int? world, Func<string, bool> templateExists, List<MapProblem> problems)
+    {
+        if (text.Peek() < 0)
+        {
+            problems.Add(new MapProblem(0, "the file is empty: the game shows its error panel (\"Can not load level files\")", true));
+            return;
+        }
+        var sink = new Sink(problems, world, templateExists);
+        if (MapReader.Read(text, sink))
+            sink.Finish();
     }
 
     /// <summary>
