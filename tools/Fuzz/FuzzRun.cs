@@ -71,6 +71,7 @@ internal sealed class FuzzRun(IFuzzTarget target, Repository repository, FuzzOpt
             }
         }
 
+        (target as IDisposable)?.Dispose();
         using var self = Process.GetCurrentProcess();
         output.WriteLine(Invariant($"fuzz {target.Name}: {options.Iterations} iterations from {seeds.Count} inputs, seed {options.Seed}, {watch.Elapsed.TotalSeconds:0.0} s"));
         output.WriteLine(Invariant($"  crashes: {_crashes}"));

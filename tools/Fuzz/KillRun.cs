@@ -10,8 +10,11 @@ namespace Hopscape.Fuzz;
 /// Kills a writing process outright (SIGKILL) at a random moment, again and again in one data
 /// folder, and checks after each kill that every write it reported as returned is on disk, that
 /// neither file is torn, and that the save left no temporary file behind once loaded again.
+/// With <paramref name="game"/> (the desktop game's program file) the process killed is the
+/// game itself, in its window, starting a level: it reports no writes, so the check is that
+/// nothing is torn or damaged.
 /// </summary>
-internal sealed class KillRun(int runs, int seed, TextWriter output)
+internal sealed class KillRun(int runs, int seed, string? game, TextWriter output)
 {
     public int Execute()
     {
@@ -25,7 +28,9 @@ internal sealed class KillRun(int runs, int seed, TextWriter output)
         {
             for (var run = 1; run <= runs; run++)
             {
-                var (pref, save) = RunAndKill(folder, TimeSpan.FromMilliseconds(random.Next(20, 400)));
+                var (pref, save) = game is null
+                    ? RunAndKill(Writer(folder), TimeSpan.FromMilliseconds(random.Next(20, 400)))
+                    : RunAndKill(Game(game, folder), TimeSpan.FromMilliseconds(random.Next(200, 3000)));
                 totalPrefs = Math.Max(totalPrefs, pref);
                 totalSaves = Math.Max(totalSaves, save);
                 foreach (var problem in Check(folder, pref, save))
@@ -40,24 +45,42 @@ internal sealed class KillRun(int runs, int seed, TextWriter output)
             Directory.Delete(folder, recursive: true);
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"kill: {runs} kills, seed {seed}, {watch.Elapsed.TotalSeconds:0.0} s; {totalPrefs} preference and {totalSaves / 3} save writes confirmed in all; problems: {problems}"));
+            $"kill{(game is null ? "" : " (the game, windowed)")}: {runs} kills, seed {seed}, {watch.Elapsed.TotalSeconds:0.0} s; {totalPrefs} preference and {totalSaves / 3} save writes confirmed in all; problems: {problems}"));
         return problems == 0 ? 0 : 1;
     }
 
-    private static (int Pref, int Save) RunAndKill(string folder, TimeSpan after)
+    private static ProcessStartInfo Writer(string folder)
     {
-        var start = new ProcessStartInfo(Environment.ProcessPath!)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        var start = Redirected(Environment.ProcessPath!);
         // Started as this program itself: under "dotnet Fuzz.dll" the host is dotnet.
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet")
             start.ArgumentList.Add(typeof(KillRun).Assembly.Location);
         start.ArgumentList.Add("writer");
         start.ArgumentList.Add(folder);
+        return start;
+    }
 
+    private static ProcessStartInfo Game(string game, string folder)
+    {
+        var dll = game.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = Redirected(dll ? "dotnet" : game);
+        if (dll)
+            start.ArgumentList.Add(game);
+        start.ArgumentList.Add("--level");
+        start.ArgumentList.Add("1");
+        start.Environment[DataFolders.OverrideVariable] = folder;
+        return start;
+    }
+
+    private static ProcessStartInfo Redirected(string program) => new(program)
+    {
+        UseShellExecute = false,
+        RedirectStandardOutput = true,
+        RedirectStandardError = true,
+    };
+
+    private static (int Pref, int Save) RunAndKill(ProcessStartInfo start, TimeSpan after)
+    {
         using var child = Process.Start(start)!;
         child.ErrorDataReceived += (_, _) => { };
         child.BeginErrorReadLine();
@@ -88,6 +111,12 @@ internal sealed class KillRun(int runs, int seed, TextWriter output)
 
     private static IEnumerable<string> Check(string folder, int pref, int save)
     {
+        if (!File.Exists(Path.Combine(folder, Preferences.FileName)))
+        {
+            if (pref > 0)
+                yield return $"preference write {pref} returned but there is no preferences file";
+            yield break;
+        }
         using (var prefs = new Preferences(folder))
         {
             if (Directory.GetFileSystemEntries(folder, Preferences.FileName + ".corrupt-*").Length > 0)

@@ -8,10 +8,13 @@ namespace Hopscape.Fuzz;
 /// preferences and by the inspector. The inspector must change nothing; the game must end up
 /// with a file it can write and read back.
 /// </summary>
-internal sealed class PrefsTarget : IFuzzTarget
+internal sealed class PrefsTarget : IFuzzTarget, IDisposable
 {
     [ThreadStatic]
     private static string? _scratch;
+
+    // Each worker thread gets its own folder in here; a hung worker's stays where it is.
+    private readonly string _root = Directory.CreateTempSubdirectory("hopscape-fuzz-prefs-").FullName;
 
     public string Name => "prefs";
 
@@ -54,7 +57,9 @@ internal sealed class PrefsTarget : IFuzzTarget
 
     public void Run(byte[] input)
     {
-        var folder = _scratch ??= Directory.CreateTempSubdirectory("hopscape-fuzz-prefs-").FullName;
+        if (_scratch is null || !_scratch.StartsWith(_root, StringComparison.Ordinal))
+            _scratch = Directory.CreateDirectory(Path.Combine(_root, Environment.CurrentManagedThreadId.ToString(System.Globalization.CultureInfo.InvariantCulture))).FullName;
+        var folder = _scratch;
         foreach (var entry in Directory.GetFileSystemEntries(folder))
             File.Delete(entry);
         var file = Path.Combine(folder, Preferences.FileName);
@@ -74,5 +79,17 @@ internal sealed class PrefsTarget : IFuzzTarget
         using var reopened = new Preferences(folder);
         if (reopened.GetInt("fuzz") != 7)
             throw new InvalidDataException("a written preference was not there when reopened");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A worker that hung may still hold its files open.
+        }
     }
 }

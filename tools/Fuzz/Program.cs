@@ -4,16 +4,17 @@ namespace Hopscape.Fuzz;
 
 /// <summary>
 /// fuzz save|map|replay|prefs [--iterations N] [--seed S] [--time-limit SECONDS] [--memory-limit MIB] [--keep DIR]
-/// fuzz kill [--runs N] [--seed S]
+/// fuzz kill [--runs N] [--seed S] [--game PROGRAM]
 /// </summary>
 public static class Program
 {
     private const string Usage = """
         usage: fuzz save|map|replay|prefs [--iterations N] [--seed S] [--time-limit SECONDS] [--memory-limit MIB] [--keep DIR]
-               fuzz kill [--runs N] [--seed S]
+               fuzz kill [--runs N] [--seed S] [--game PROGRAM]
           save, map, replay, prefs   mutate the real inputs of that kind and run them through the game's reader
           remote-config, ad-settings not yet: this build has no reader of those inputs
-          kill                       kill a process writing preferences and the save file at random moments
+          kill                       kill a process writing preferences and the save file at random moments;
+                                     with --game (the desktop game's Hopscape.Desktop.dll), the game in its window
         """;
 
     public static int Main(string[] args)
@@ -32,8 +33,8 @@ public static class Program
                 case "writer" when args.Length == 2:
                     return WriterChild.Run(args[1]);
                 case "kill":
-                    var (runs, seed) = KillOptions(args.AsSpan(1));
-                    return new KillRun(runs, seed, Console.Out).Execute();
+                    var (runs, seed, game) = KillOptions(args.AsSpan(1));
+                    return new KillRun(runs, seed, game, Console.Out).Execute();
                 case "remote-config":
                 case "ad-settings":
                     Console.Error.WriteLine($"fuzz: {args[0]}: this build has no reader of that input yet, so there is nothing to fuzz");
@@ -61,14 +62,18 @@ public static class Program
         _ => null,
     };
 
-    private static (int Runs, int Seed) KillOptions(ReadOnlySpan<string> args)
+    private static (int Runs, int Seed, string? Game) KillOptions(ReadOnlySpan<string> args)
     {
         int runs = 50, seed = 1;
+        string? game = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             var ok = int.TryParse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= 0;
             switch (args[i])
             {
+                case "--game" when File.Exists(args[i + 1]):
+                    game = Path.GetFullPath(args[i + 1]);
+                    break;
                 case "--runs" when ok && n > 0:
                     runs = n;
                     break;
@@ -81,6 +86,6 @@ public static class Program
         }
         if (args.Length % 2 != 0)
             throw new ArgumentException($"kill: {args[^1]} needs a value");
-        return (runs, seed);
+        return (runs, seed, game);
     }
 }

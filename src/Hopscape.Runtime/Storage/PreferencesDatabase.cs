@@ -86,7 +86,9 @@ internal sealed class PreferencesDatabase : IDisposable
         var check = Scalar("PRAGMA quick_check") as string;
         if (check != "ok")
             throw new InvalidDataException($"integrity check failed: {check}");
-        if (Scalar("SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'") is not > 0L)
+        // The database's own look-up, not a match on the schema text: it finds the table
+        // whatever the letter case of its entry, as every later statement will.
+        if (Scalar("SELECT count(*) FROM pragma_table_info('prefs')") is not > 0L)
             return;
         // Writing replaces a row by its key, so the key must be the table's primary key.
         if (Scalar("SELECT count(*) FROM pragma_table_info('prefs') WHERE name IN ('type', 'value') OR (name = 'key' AND pk = 1)") is not 3L)

@@ -27,6 +27,13 @@ public sealed class FuzzFixtureTests
     {
         var fuzz = Program.Target(target);
         Assert.NotNull(fuzz);
-        fuzz.Run(File.ReadAllBytes(Path.Combine(Folder, target, file)));
+        try
+        {
+            fuzz.Run(File.ReadAllBytes(Path.Combine(Folder, target, file)));
+        }
+        finally
+        {
+            (fuzz as IDisposable)?.Dispose();
+        }
     }
 }
