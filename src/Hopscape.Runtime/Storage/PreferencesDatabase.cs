@@ -21,6 +21,10 @@ internal sealed class PreferencesDatabase : IDisposable
         """;
 
     private const int SchemaVersion = 1;
+    private const int HeaderLength = 100;
+    private const int WriteVersionOffset = 18;
+
+    private static ReadOnlySpan<byte> Magic => "SQLite format 3\0"u8;
 
     private readonly SqliteConnection _connection;
     private SqliteCommand? _upsert;
@@ -51,6 +55,22 @@ internal sealed class PreferencesDatabase : IDisposable
         => e is InvalidDataException
             || e is SqliteException { SqliteErrorCode: not (raw.SQLITE_PERM or raw.SQLITE_BUSY or raw.SQLITE_LOCKED or raw.SQLITE_NOMEM
                 or raw.SQLITE_READONLY or raw.SQLITE_IOERR or raw.SQLITE_FULL or raw.SQLITE_CANTOPEN or raw.SQLITE_PROTOCOL or raw.SQLITE_NOLFS) };
+
+    /// <summary>
+    /// SQLite opens a file whose header asks for a newer writer than it is as read-only, without
+    /// an error until the first write; that header is damage here, not a read-only file.
+    /// </summary>
+    public static void CheckWritableFormat(string filePath)
+    {
+        Span<byte> header = stackalloc byte[HeaderLength];
+        using (var file = new FileStream(filePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            if (file.ReadAtLeast(header, HeaderLength, throwOnEndOfStream: false) < HeaderLength)
+                return;
+        }
+        if (header[..Magic.Length].SequenceEqual(Magic) && header[WriteVersionOffset] is not (1 or 2))
+            throw new InvalidDataException($"its header asks for file format {header[WriteVersionOffset]} to write it, which this database does not know");
+    }
 
     public static PreferencesDatabase Connect(string filePath, Access access)
     {

@@ -190,6 +190,8 @@ internal sealed class PreferencesStore : IDisposable
 
     private static PreferencesDatabase OpenForWriting(string filePath, Dictionary<string, StoredValue> values)
     {
+        if (File.Exists(filePath))
+            PreferencesDatabase.CheckWritableFormat(filePath);
         var database = PreferencesDatabase.Connect(filePath, PreferencesDatabase.Access.Write);
         try
         {
