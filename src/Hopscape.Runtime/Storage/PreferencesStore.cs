@@ -146,11 +146,13 @@ internal sealed class PreferencesStore : IDisposable
     }
 
     /// <summary>Writes whatever waits in memory; a failure leaves it waiting for the next try.</summary>
-    public void Flush()
+    public void Flush() => Flush(lastChance: false);
+
+    private void Flush(bool lastChance)
     {
         if (_pending.Count == 0 && !_pendingClear)
             return;
-        if (_database is null && !TryReopen())
+        if (_database is null && !TryReopen(lastChance))
             return;
         var waiting = _pending.Count;
         var problem = _database!.TryWrite(_pendingClear, _pending, out var locked);
@@ -181,7 +183,7 @@ internal sealed class PreferencesStore : IDisposable
 
     public void Dispose()
     {
-        Flush();
+        Flush(lastChance: true);
         if (_pending.Count > 0 || _pendingClear)
             Log.Error($"Preferences: {_pending.Count + (_pendingClear ? 1 : 0)} change(s) could not be written to {FilePath} and are lost");
         _database?.Dispose();
@@ -238,12 +240,12 @@ internal sealed class PreferencesStore : IDisposable
         return false;
     }
 
-    private bool TryReopen()
+    private bool TryReopen(bool now)
     {
-        var now = _clock.GetUtcNow();
-        if (now < _nextReopen)
+        var time = _clock.GetUtcNow();
+        if (!now && time < _nextReopen)
             return false;
-        _nextReopen = now + ReopenInterval;
+        _nextReopen = time + ReopenInterval;
         try
         {
             var database = PreferencesDatabase.Connect(FilePath, PreferencesDatabase.Access.Write);
