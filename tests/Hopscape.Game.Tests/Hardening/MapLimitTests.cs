@@ -34,7 +34,7 @@ public sealed class MapLimitTests
         // 2000 x 30 cells in full layers: 25 rows fit, the 26th (line 31) is one tile too many.
         { Dense(2000, 30), 31, "the map places more than 50000 tiles and objects" },
         { Dense(3, 2).Replace("width=\"3\" height=\"2\" tilewidth", "width=\"3000\" height=\"2\" tilewidth"), 2, "the map is 3000 cells wide; a level is 1 to 2000" },
-        { Dense(3, 2).Replace("<map ", "<layer name=\"Tile Layer 1\">\n<data>\n1,1\n</data>\n</layer>\n<map "), 2, "layer \"Tile Layer 1\" comes before the map's size is known" },
+        { Dense(3, 2).Replace("<map ", "<layer name=\"Tile Layer 1\">\n<data>\n1,1\n</data>\n</layer>\n<map "), 2, "layer \"Tile Layer 1\" cannot be placed: no <map> with a valid width and height comes before it" },
         { Tmx.Map(3, 2), 0, "no layer named \"Tile Layer 1\" or \"Tile Layer 2\": the level would be empty; the level cannot be loaded" },
     };
 

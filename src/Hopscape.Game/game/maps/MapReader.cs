@@ -150,7 +150,7 @@ public static class MapReader
         var name = xml.GetAttribute("name");
         var line = info.LineNumber;
         if ((name == FirstLayer || name == SecondLayer) && map.Height == 0)
-            return map.Unusable($"layer \"{name}\" comes before the map's size is known (a <map> with a width and a height)", line);
+            return map.Unusable($"layer \"{name}\" cannot be placed: no <map> with a valid width and height comes before it", line);
         if (name == FirstLayer)
         {
             sink.Layer(name, read: true, line);
