@@ -20,6 +20,7 @@ internal sealed class PreferencesStore : IDisposable
     private PreferencesDatabase? _database;
     private bool _pendingClear;
     private bool _failing;
+    private bool _retry = true;
     private DateTimeOffset _nextReopen;
 
     private PreferencesStore(string filePath, TimeProvider clock, PreferencesDatabase? database)
@@ -93,7 +94,8 @@ internal sealed class PreferencesStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preferences: {filePath} could not be read ({reason}) nor moved aside ({e.Message}); preferences are kept in memory for this session only");
-            return new PreferencesStore(filePath, clock, null);
+            // Never written into: a damaged file stays exactly as it was found.
+            return new PreferencesStore(filePath, clock, null) { _retry = false };
         }
         try
         {
@@ -243,7 +245,7 @@ internal sealed class PreferencesStore : IDisposable
     private bool TryReopen(bool now)
     {
         var time = _clock.GetUtcNow();
-        if (!now && time < _nextReopen)
+        if (!_retry || (!now && time < _nextReopen))
             return false;
         _nextReopen = time + ReopenInterval;
         try
