@@ -68,6 +68,8 @@ internal sealed class PrefsTarget : IFuzzTarget, IDisposable
         Preferences.TryReadEntries(folder, out _, out _);
         if (!File.ReadAllBytes(file).AsSpan().SequenceEqual(input))
             throw new InvalidDataException("inspecting the preferences changed the file");
+        if (Directory.GetFileSystemEntries(folder).Length != 1)
+            throw new InvalidDataException("inspecting the preferences left files beside it");
 
         using (var prefs = new Preferences(folder))
         {

@@ -120,7 +120,7 @@ internal sealed class PreferencesStore : IDisposable
         error = "";
         if (new FileInfo(filePath).Length == 0)
             return true;
-        if (TryReadOnly(filePath, values, out var failure))
+        if (TryReadOnly(filePath, values, out var failure, leaveNoTrace: true))
             return true;
         error = failure is not null && PreferencesDatabase.IsDamage(failure)
             ? $"{filePath} is damaged ({failure.Message})"
@@ -215,15 +215,21 @@ internal sealed class PreferencesStore : IDisposable
     /// <summary>
     /// Reads the file read-only; where even that needs to write (a write-ahead file in a folder
     /// that cannot take its index file), as a file no one changes, unless its journal holds pages.
+    /// With <paramref name="leaveNoTrace"/> the file is read as one no one changes first, since a
+    /// read-only open of a write-ahead file still makes its journal and index files beside it.
     /// </summary>
-    private static bool TryReadOnly(string filePath, Dictionary<string, StoredValue> values, out Exception? failure)
+    private static bool TryReadOnly(string filePath, Dictionary<string, StoredValue> values, out Exception? failure, bool leaveNoTrace = false)
     {
         failure = null;
         if (!File.Exists(filePath))
             return false;
-        foreach (var access in (ReadOnlySpan<PreferencesDatabase.Access>)[PreferencesDatabase.Access.Read, PreferencesDatabase.Access.ReadUnchanging])
+        var journalHoldsPages = File.Exists(filePath + "-wal") && new FileInfo(filePath + "-wal").Length > 0;
+        ReadOnlySpan<PreferencesDatabase.Access> order = leaveNoTrace && !journalHoldsPages
+            ? [PreferencesDatabase.Access.ReadUnchanging]
+            : [PreferencesDatabase.Access.Read, PreferencesDatabase.Access.ReadUnchanging];
+        foreach (var access in order)
         {
-            if (access == PreferencesDatabase.Access.ReadUnchanging && File.Exists(filePath + "-wal") && new FileInfo(filePath + "-wal").Length > 0)
+            if (access == PreferencesDatabase.Access.ReadUnchanging && journalHoldsPages)
                 return false;
             try
             {

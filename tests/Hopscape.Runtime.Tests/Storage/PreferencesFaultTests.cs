@@ -185,7 +185,27 @@ public sealed class PreferencesFaultTests : IDisposable
             },
             true
         },
+        {
+            "write-ahead file", db =>
+            {
+                using var prefs = new Preferences(Path.GetDirectoryName(db)!);
+                prefs.SetInt("Coin", 7);
+            },
+            true
+        },
         { "empty file", db => File.WriteAllBytes(db, []), true },
+        {
+            "damaged write-ahead file", db =>
+            {
+                using (var prefs = new Preferences(Path.GetDirectoryName(db)!))
+                    prefs.SetInt("Coin", 7);
+                // Scribble over the page that holds the table.
+                using var file = File.OpenWrite(db);
+                file.Position = 4096;
+                file.Write(Enumerable.Repeat((byte)0xA5, 4096).ToArray());
+            },
+            false
+        },
         { "not a database", db => File.WriteAllText(db, "this is not a database\n"), false },
         {
             "table of another shape", db =>
