@@ -158,5 +158,9 @@ public class LevelLoadBench
         public void XmlError(string message, int line)
         {
         }
+
+        public void Unusable(string message, int line)
+        {
+        }
     }
 }

@@ -7,11 +7,17 @@ namespace Base;
 /// <summary>
 /// Save files in the user data folder: one record graph per file, named by a base name plus
 /// ".gd". Reading never throws; writing replaces the file atomically so a crash mid-save leaves
-/// the previous file intact.
+/// the previous file intact, and the temporary file such a crash leaves behind is removed by the
+/// next load.
 /// </summary>
 public static class FileData
 {
     public const string Extension = ".gd";
+
+    private const string TemporarySuffix = ".tmp";
+
+    // "N" form of a Guid: 32 hexadecimal digits.
+    private const int TemporaryIdLength = 32;
 
     /// <summary>A folder to use instead of the running engine's data folder (the command line's --data-dir, tests); null for none.</summary>
     public static string? FolderOverride { get; set; }
@@ -26,6 +32,7 @@ public static class FileData
         where T : class, ISaveRecord<T>
     {
         var path = PathOf(fileName);
+        RemoveStaleTemporaries(fileName);
         if (!File.Exists(path))
         {
             if (debugLog)
@@ -53,7 +60,7 @@ public static class FileData
             var folder = Path.GetDirectoryName(path)!;
             Directory.CreateDirectory(folder);
             // Same folder as the target, so the final rename stays on one file system and is atomic.
-            temporary = Path.Combine(folder, fileName + Extension + "." + Guid.NewGuid().ToString("N") + ".tmp");
+            temporary = Path.Combine(folder, fileName + Extension + "." + Guid.NewGuid().ToString("N") + TemporarySuffix);
             using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 SaveGraphWriter.Write(file, data);
@@ -91,6 +98,36 @@ public static class FileData
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error("[FileData] Delete Error: " + fileName + " " + ex.Message);
+        }
+    }
+
+    /// <summary>
+    /// Removes what saves cut short by a crash left behind: "NAME.gd.ID.tmp" files of this save
+    /// (ID as a save makes it). Loading happens once at start-up, before this process saves, and
+    /// one game owns its data folder, so none of them is being written.
+    /// </summary>
+    private static void RemoveStaleTemporaries(string fileName)
+    {
+        var folder = Folder;
+        var prefix = fileName + Extension + ".";
+        string[] leftovers;
+        try
+        {
+            if (!Directory.Exists(folder))
+                return;
+            leftovers = Directory.GetFiles(folder, prefix + "*" + TemporarySuffix);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[FileData] could not look for leftover temporary files in " + folder + ": " + ex.Message);
+            return;
+        }
+        foreach (var leftover in leftovers)
+        {
+            var name = Path.GetFileName(leftover);
+            var id = name.AsSpan(prefix.Length, name.Length - prefix.Length - TemporarySuffix.Length);
+            if (id.Length == TemporaryIdLength && !id.ContainsAnyExcept("0123456789abcdef"))
+                TryDelete(leftover);
         }
     }
 

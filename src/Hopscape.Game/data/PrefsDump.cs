@@ -11,7 +11,10 @@ namespace Hopscape.Game.Data;
 /// </summary>
 public static class PrefsDump
 {
-    /// <summary>Reads the preferences of a data folder (the user's own when none is given) without creating any.</summary>
+    /// <summary>
+    /// Reads the preferences of a data folder (the user's own when none is given) without
+    /// creating or changing anything; a damaged file is an error.
+    /// </summary>
     public static bool TryDump(string? dataFolder, [NotNullWhen(true)] out string? text, [NotNullWhen(false)] out string? error)
     {
         var folder = dataFolder ?? DataFolders.UserDataFolder();
@@ -22,9 +25,12 @@ public static class PrefsDump
             error = "no preferences at " + file;
             return false;
         }
-        using var preferences = new Preferences(folder);
-        text = Format(preferences.GetAllEntries());
-        error = null;
+        if (!Preferences.TryReadEntries(folder, out var entries, out error))
+        {
+            text = null;
+            return false;
+        }
+        text = Format(entries);
         return true;
     }
 

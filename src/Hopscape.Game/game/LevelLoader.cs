@@ -133,7 +133,7 @@ public sealed class LevelLoader : Component
     {
         try
         {
-            return new StreamReader(path);
+            return new StreamReader(RegularFile.OpenRead(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -202,6 +202,14 @@ public sealed class LevelLoader : Component
 
         public void XmlError(string message, int line)
             => Log.Error($"{Prefix}{filename}: not a readable map: {message}");
+
+        public void Unusable(string message, int line)
+        {
+            Log.Error(line > 0
+                ? $"{Prefix}{filename} line {line}: {message}; the level stops loading here"
+                : $"{Prefix}{filename}: {message}; the level cannot be loaded");
+            loader.Ui?.ShowErrorPanel();
+        }
 
         private bool Place(int x, int y, int tile, string? name, int line)
         {

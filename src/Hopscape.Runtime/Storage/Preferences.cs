@@ -1,13 +1,13 @@
-using Hopscape.Runtime.Diagnostics;
-using Microsoft.Data.Sqlite;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Hopscape.Runtime.Storage;
 
 /// <summary>
 /// The key-value preferences (int, float, text) kept in "prefs.db" in the data folder. Reads
 /// come from a dictionary loaded when the file opens, so the game may read every frame; every
-/// write goes through to the database and is on disk when the call returns. A read of a key
-/// that is absent, or stored with another type, gives the caller's default.
+/// write goes through to the database and is on disk when the call returns, unless the file is
+/// out of reach (then it waits in memory and is written by a later call). A read of a key that
+/// is absent, or stored with another type, gives the caller's default.
 /// </summary>
 /// <remarks>
 /// One process owns the file: the cache is only right while nothing else writes it, which is
@@ -34,8 +34,34 @@ public sealed class Preferences : IDisposable
 
     public string FilePath => _store.FilePath;
 
-    /// <summary>False when the database could not be used and the values only last for this session.</summary>
-    public bool IsPersistent => _store.IsPersistent;
+    /// <summary>False while some change waits in memory because the database file cannot be written.</summary>
+    public bool IsPersistent
+    {
+        get
+        {
+            lock (_gate)
+                return _store.IsPersistent;
+        }
+    }
+
+    /// <summary>
+    /// Reads the preferences of <paramref name="dataFolder"/> for inspection without changing a
+    /// byte: a damaged file is reported, not moved aside, and an empty file holds no entries.
+    /// </summary>
+    public static bool TryReadEntries(string dataFolder, [NotNullWhen(true)] out IReadOnlyList<PreferenceEntry>? entries, [NotNullWhen(false)] out string? error)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        var values = new Dictionary<string, StoredValue>(StringComparer.Ordinal);
+        if (!PreferencesStore.TryInspect(Path.Combine(Path.GetFullPath(dataFolder), FileName), values, out var problem))
+        {
+            entries = null;
+            error = problem;
+            return false;
+        }
+        entries = Sorted(values);
+        error = null;
+        return true;
+    }
 
     public int GetInt(string key, int defaultValue = 0)
         => TryGet(key, PreferenceType.Int, out var value) ? value.IntValue : defaultValue;
@@ -75,14 +101,7 @@ public sealed class Preferences : IDisposable
             ObjectDisposedException.ThrowIf(_disposed, this);
             if (!_values.Remove(key))
                 return;
-            try
-            {
-                _store.Delete(key);
-            }
-            catch (SqliteException e)
-            {
-                LogWriteFailure($"the removal of '{key}'", e);
-            }
+            _store.Delete(key);
         }
     }
 
@@ -92,22 +111,18 @@ public sealed class Preferences : IDisposable
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             _values.Clear();
-            try
-            {
-                _store.DeleteAll();
-            }
-            catch (SqliteException e)
-            {
-                LogWriteFailure("the removal of every key", e);
-            }
+            _store.DeleteAll();
         }
     }
 
-    /// <summary>Accepted for callers that flush after writing; every write is already on disk when it returns.</summary>
+    /// <summary>Every write is already on disk when it returns; this only retries changes still waiting for the file.</summary>
     public void Save()
     {
         lock (_gate)
+        {
             ObjectDisposedException.ThrowIf(_disposed, this);
+            _store.Flush();
+        }
     }
 
     /// <summary>Every stored entry, ordered by key, for dumps and inspection.</summary>
@@ -116,12 +131,17 @@ public sealed class Preferences : IDisposable
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            var entries = new List<PreferenceEntry>(_values.Count);
-            foreach (var (key, value) in _values)
-                entries.Add(new PreferenceEntry(key, value.Type, value.Boxed));
-            entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-            return entries;
+            return Sorted(_values);
         }
+    }
+
+    private static List<PreferenceEntry> Sorted(Dictionary<string, StoredValue> values)
+    {
+        var entries = new List<PreferenceEntry>(values.Count);
+        foreach (var (key, value) in values)
+            entries.Add(new PreferenceEntry(key, value.Type, value.Boxed));
+        entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
     }
 
     public void Dispose()
@@ -155,18 +175,7 @@ public sealed class Preferences : IDisposable
             if (_values.TryGetValue(key, out var current) && current.SameAs(value))
                 return;
             _values[key] = value;
-            try
-            {
-                _store.Upsert(key, value);
-            }
-            catch (SqliteException e)
-            {
-                LogWriteFailure($"'{key}'", e);
-            }
+            _store.Upsert(key, value);
         }
     }
-
-    // A failing disk must not stop the game: the change stays visible for the session and is logged.
-    private void LogWriteFailure(string what, SqliteException e)
-        => Log.Error($"Preferences: could not write {what} to {_store.FilePath} ({e.Message}); the change lasts for this session only");
 }

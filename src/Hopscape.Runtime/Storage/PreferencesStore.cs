@@ -1,66 +1,41 @@
 using System.Globalization;
 using Hopscape.Runtime.Diagnostics;
-using Microsoft.Data.Sqlite;
 
 namespace Hopscape.Runtime.Storage;
 
 /// <summary>
-/// The SQLite side of the preferences: one connection kept open, every write its own
-/// transaction synced to disk before it returns. A file that cannot be read is moved aside and
-/// replaced by a fresh database; when no file can be used at all the values live in memory for
-/// the session. Each of those outcomes is logged as one error line.
+/// Keeps the preferences file in step with the values in memory. Only a file the database calls
+/// damaged is moved aside (and a fresh one started); a file that is merely out of reach (a full
+/// disk, a read-only folder, a lock held by another process) is kept as it is, read when it can
+/// be read, and the changes wait in memory until a later write gets through. Each of those
+/// episodes is logged once.
 /// </summary>
 internal sealed class PreferencesStore : IDisposable
 {
-    private const string Schema = """
-        CREATE TABLE IF NOT EXISTS prefs (
-            key   TEXT PRIMARY KEY NOT NULL,
-            type  TEXT NOT NULL CHECK (type IN ('int', 'float', 'string')),
-            value
-        ) WITHOUT ROWID;
-        """;
+    // A file that could not be opened for writing is tried again at most this often.
+    private static readonly TimeSpan ReopenInterval = TimeSpan.FromSeconds(5);
 
-    private const int SchemaVersion = 1;
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
+    private readonly TimeProvider _clock;
+    private readonly Dictionary<string, PendingChange> _pending = new(StringComparer.Ordinal);
+    private PreferencesDatabase? _database;
+    private bool _pendingClear;
+    private bool _failing;
+    private bool _retry = true;
+    private DateTimeOffset _nextReopen;
 
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertType;
-    private readonly SqliteParameter _upsertValue;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
-    private readonly SqliteCommand _deleteAll;
-
-    private PreferencesStore(SqliteConnection connection, string filePath, bool isPersistent)
+    private PreferencesStore(string filePath, TimeProvider clock, PreferencesDatabase? database)
     {
-        _connection = connection;
         FilePath = filePath;
-        IsPersistent = isPersistent;
-
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) "
-            + "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertType = _upsert.Parameters.Add("$type", SqliteType.Text);
-        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Blob);
-        _upsert.Prepare();
-
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _delete.Prepare();
-
-        _deleteAll = connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM prefs";
-        _deleteAll.Prepare();
+        _clock = clock;
+        _database = database;
+        _failing = database is null;
+        _nextReopen = clock.GetUtcNow() + ReopenInterval;
     }
 
     public string FilePath { get; }
 
-    /// <summary>False when the values only live in memory because no database file could be used.</summary>
-    public bool IsPersistent { get; }
+    /// <summary>True while every value is on disk; false while changes wait in memory for the file.</summary>
+    public bool IsPersistent => _database is not null && _pending.Count == 0 && !_pendingClear;
 
     /// <summary>Opens (or creates) the database at <paramref name="filePath"/> and fills <paramref name="values"/> with what it holds.</summary>
     public static PreferencesStore Open(string filePath, TimeProvider clock, Dictionary<string, StoredValue> values)
@@ -72,15 +47,42 @@ internal sealed class PreferencesStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return InMemory(filePath, values, $"the folder {folder} cannot be created ({e.Message})");
+            Log.Error($"Preferences: the folder {folder} cannot be created ({e.Message}); preferences are kept in memory and written when it can be");
+            return new PreferencesStore(filePath, clock, null);
         }
 
-        if (TryOpenFile(filePath, values, out var store, out var failure))
-            return store;
-        if (failure is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked })
+        Exception failure;
+        if (Directory.Exists(filePath))
         {
-            // Another process holds the file; moving it away from under that process would lose its writes.
-            return InMemory(filePath, values, $"{filePath} is in use by another process ({failure.Message})");
+            failure = new InvalidDataException("it is a folder");
+        }
+        else
+        {
+            try
+            {
+                return new PreferencesStore(filePath, clock, OpenForWriting(filePath, values));
+            }
+            catch (Exception e) when (IsFileFailure(e))
+            {
+                values.Clear();
+                failure = e;
+            }
+        }
+
+        if (!PreferencesDatabase.IsDamage(failure))
+        {
+            // Out of reach, not damaged: keep the file and as much of it as can be read.
+            if (TryReadOnly(filePath, values, out var readFailure))
+            {
+                Log.Error($"Preferences: {filePath} cannot be written ({failure.Message}); its values were read, and changes are kept in memory and written when it can be");
+                return new PreferencesStore(filePath, clock, null);
+            }
+            if (readFailure is null || !PreferencesDatabase.IsDamage(readFailure))
+            {
+                Log.Error($"Preferences: {filePath} cannot be opened ({failure.Message}); it is left as it is, and preferences are kept in memory and written when it can be");
+                return new PreferencesStore(filePath, clock, null);
+            }
+            failure = readFailure;
         }
 
         var reason = failure.Message;
@@ -91,159 +93,193 @@ internal sealed class PreferencesStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return InMemory(filePath, values, $"{filePath} could not be read ({reason}) nor moved aside ({e.Message})");
+            Log.Error($"Preferences: {filePath} could not be read ({reason}) nor moved aside ({e.Message}); preferences are kept in memory for this session only");
+            // Never written into: a damaged file stays exactly as it was found.
+            return new PreferencesStore(filePath, clock, null) { _retry = false };
         }
-
-        values.Clear();
-        if (!TryOpenFile(filePath, values, out store, out var freshFailure))
-            return InMemory(filePath, values, $"{filePath} could not be read ({reason}); moved it to {aside} but a fresh database could not be started ({freshFailure.Message})");
-        Log.Error($"Preferences: {filePath} could not be read ({reason}); moved it to {aside} and started a fresh database");
-        return store;
-    }
-
-    public void Upsert(string key, in StoredValue value)
-    {
-        _upsertKey.Value = key;
-        switch (value.Type)
-        {
-            case PreferenceType.Int:
-                _upsertType.Value = "int";
-                _upsertValue.SqliteType = SqliteType.Integer;
-                _upsertValue.Value = (long)value.IntValue;
-                break;
-            case PreferenceType.Float:
-                _upsertType.Value = "float";
-                _upsertValue.SqliteType = SqliteType.Real;
-                // SQLite keeps no NaN; it is stored as NULL and read back as NaN.
-                _upsertValue.Value = float.IsNaN(value.FloatValue) ? DBNull.Value : (double)value.FloatValue;
-                break;
-            default:
-                _upsertType.Value = "string";
-                _upsertValue.SqliteType = SqliteType.Text;
-                _upsertValue.Value = value.StringValue;
-                break;
-        }
-        _upsert.ExecuteNonQuery();
-    }
-
-    public void Delete(string key)
-    {
-        _deleteKey.Value = key;
-        _delete.ExecuteNonQuery();
-    }
-
-    public void DeleteAll() => _deleteAll.ExecuteNonQuery();
-
-    public void Dispose()
-    {
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
-        _connection.Dispose();
-    }
-
-    private static PreferencesStore InMemory(string filePath, Dictionary<string, StoredValue> values, string problem)
-    {
-        values.Clear();
-        Log.Error($"Preferences: {problem}; preferences are kept in memory for this session only");
-        var connection = new SqliteConnection("Data Source=:memory:");
-        connection.Open();
-        Execute(connection, Schema);
-        return new PreferencesStore(connection, filePath, isPersistent: false);
-    }
-
-    private static bool TryOpenFile(string filePath, Dictionary<string, StoredValue> values, out PreferencesStore store, out Exception failure)
-    {
-        store = null!;
-        failure = null!;
-        if (Directory.Exists(filePath))
-        {
-            failure = new IOException("it is a folder");
-            return false;
-        }
-
-        var connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = filePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Without pooling, disposing really closes the file, so it can be moved or deleted.
-            Pooling = false,
-        }.ToString();
-        var connection = new SqliteConnection(connectionString);
         try
         {
-            connection.Open();
-            // Everything is read and checked before anything is written, so a file that turns
-            // out to be unreadable is moved aside exactly as it was found.
-            var check = Scalar(connection, "PRAGMA quick_check") as string;
-            if (check != "ok")
-                throw new InvalidDataException($"integrity check failed: {check}");
-            if (Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'") is > 0L)
-                Load(connection, filePath, values);
-            Execute(connection, "PRAGMA journal_mode = WAL");
-            Execute(connection, "PRAGMA synchronous = FULL");
-            Execute(connection, Schema);
-            if (Convert.ToInt64(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture) == 0)
-                Execute(connection, $"PRAGMA user_version = {SchemaVersion}");
-            store = new PreferencesStore(connection, filePath, isPersistent: true);
-            return true;
+            var fresh = OpenForWriting(filePath, values);
+            Log.Error($"Preferences: {filePath} could not be read ({reason}); moved it to {aside} and started a fresh database");
+            return new PreferencesStore(filePath, clock, fresh);
         }
-        catch (Exception e) when (e is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (IsFileFailure(e))
         {
-            connection.Dispose();
             values.Clear();
-            failure = e;
-            return false;
-        }
-    }
-
-    private static void Load(SqliteConnection connection, string filePath, Dictionary<string, StoredValue> values)
-    {
-        using var select = connection.CreateCommand();
-        select.CommandText = "SELECT key, type, value FROM prefs";
-        using var reader = select.ExecuteReader();
-        var skipped = 0;
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            var type = reader.GetString(1);
-            var raw = reader.GetValue(2);
-            if (TryDecode(type, raw, out var value))
-                values[key] = value;
-            else
-                skipped++;
-        }
-        if (skipped > 0)
-            Log.Warning($"Preferences: skipped {skipped} entr{(skipped == 1 ? "y" : "ies")} of {filePath} whose value does not match its type");
-    }
-
-    private static bool TryDecode(string type, object raw, out StoredValue value)
-    {
-        switch (type, raw)
-        {
-            case ("int", long l) when l is >= int.MinValue and <= int.MaxValue:
-                value = StoredValue.OfInt((int)l);
-                return true;
-            case ("float", double d):
-                value = StoredValue.OfFloat((float)d);
-                return true;
-            case ("float", long l):
-                value = StoredValue.OfFloat(l);
-                return true;
-            case ("float", DBNull):
-                value = StoredValue.OfFloat(float.NaN);
-                return true;
-            case ("string", string s):
-                value = StoredValue.OfString(s);
-                return true;
-            default:
-                value = default;
-                return false;
+            Log.Error($"Preferences: {filePath} could not be read ({reason}); moved it to {aside} but a fresh database could not be started ({e.Message}); preferences are kept in memory and written when it can be");
+            return new PreferencesStore(filePath, clock, null);
         }
     }
 
     /// <summary>
-    /// Renames the unreadable file to "prefs.db.corrupt-yyyyMMddTHHmmss" (UTC) and takes its
+    /// Reads a preferences file without changing anything in it: no journal mode switched, no
+    /// table created, nothing moved. False with the reason when it cannot be read or is damaged.
+    /// </summary>
+    public static bool TryInspect(string filePath, Dictionary<string, StoredValue> values, out string error)
+    {
+        error = "";
+        if (new FileInfo(filePath).Length == 0)
+            return true;
+        if (TryReadOnly(filePath, values, out var failure, leaveNoTrace: true))
+            return true;
+        error = failure is not null && PreferencesDatabase.IsDamage(failure)
+            ? $"{filePath} is damaged ({failure.Message})"
+            : $"{filePath} cannot be read ({failure?.Message})";
+        return false;
+    }
+
+    public void Upsert(string key, in StoredValue value)
+    {
+        _pending[key] = new PendingChange(false, value);
+        Flush();
+    }
+
+    public void Delete(string key)
+    {
+        _pending[key] = new PendingChange(true, default);
+        Flush();
+    }
+
+    public void DeleteAll()
+    {
+        _pending.Clear();
+        _pendingClear = true;
+        Flush();
+    }
+
+    /// <summary>Writes whatever waits in memory; a failure leaves it waiting for the next try.</summary>
+    public void Flush() => Flush(lastChance: false);
+
+    private void Flush(bool lastChance)
+    {
+        if (_pending.Count == 0 && !_pendingClear)
+            return;
+        if (_database is null && !TryReopen(lastChance))
+            return;
+        var waiting = _pending.Count;
+        var problem = _database!.TryWrite(_pendingClear, _pending, out var locked);
+        if (problem is null)
+        {
+            _pending.Clear();
+            _pendingClear = false;
+            if (_failing)
+            {
+                _failing = false;
+                Log.Info($"Preferences: {FilePath} can be written again; {waiting} waiting change{(waiting == 1 ? " was" : "s were")} written");
+            }
+            return;
+        }
+        if (!locked)
+        {
+            // The connection may have settled for reading only; the next try starts a new one.
+            _database.Dispose();
+            _database = null;
+            _nextReopen = _clock.GetUtcNow() + ReopenInterval;
+        }
+        if (!_failing)
+        {
+            _failing = true;
+            Log.Error($"Preferences: could not write to {FilePath} ({problem}); changes are kept in memory and written when it can be");
+        }
+    }
+
+    public void Dispose()
+    {
+        Flush(lastChance: true);
+        if (_pending.Count > 0 || _pendingClear)
+            Log.Error($"Preferences: {_pending.Count + (_pendingClear ? 1 : 0)} change(s) could not be written to {FilePath} and are lost");
+        _database?.Dispose();
+        _database = null;
+    }
+
+    private static PreferencesDatabase OpenForWriting(string filePath, Dictionary<string, StoredValue> values)
+    {
+        if (File.Exists(filePath))
+            PreferencesDatabase.CheckWritableFormat(filePath);
+        var database = PreferencesDatabase.Connect(filePath, PreferencesDatabase.Access.Write);
+        try
+        {
+            // Everything is read and checked before anything is written, so a file that turns
+            // out to be damaged is moved aside exactly as it was found.
+            database.Read(filePath, values);
+            database.PrepareForWriting();
+            return database;
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Reads the file read-only; where even that needs to write (a write-ahead file in a folder
+    /// that cannot take its index file), as a file no one changes, unless its journal holds pages.
+    /// With <paramref name="leaveNoTrace"/> the file is read as one no one changes first, since a
+    /// read-only open of a write-ahead file still makes its journal and index files beside it.
+    /// </summary>
+    private static bool TryReadOnly(string filePath, Dictionary<string, StoredValue> values, out Exception? failure, bool leaveNoTrace = false)
+    {
+        failure = null;
+        if (!File.Exists(filePath))
+            return false;
+        var journalHoldsPages = File.Exists(filePath + "-wal") && new FileInfo(filePath + "-wal").Length > 0;
+        ReadOnlySpan<PreferencesDatabase.Access> order = leaveNoTrace && !journalHoldsPages
+            ? [PreferencesDatabase.Access.ReadUnchanging]
+            : [PreferencesDatabase.Access.Read, PreferencesDatabase.Access.ReadUnchanging];
+        foreach (var access in order)
+        {
+            if (access == PreferencesDatabase.Access.ReadUnchanging && journalHoldsPages)
+                return false;
+            try
+            {
+                using var database = PreferencesDatabase.Connect(filePath, access);
+                database.Read(filePath, values);
+                return true;
+            }
+            catch (Exception e) when (IsFileFailure(e))
+            {
+                values.Clear();
+                failure = e;
+                if (PreferencesDatabase.IsDamage(e))
+                    return false;
+            }
+        }
+        return false;
+    }
+
+    private bool TryReopen(bool now)
+    {
+        var time = _clock.GetUtcNow();
+        if (!_retry || (!now && time < _nextReopen))
+            return false;
+        _nextReopen = time + ReopenInterval;
+        try
+        {
+            var database = PreferencesDatabase.Connect(FilePath, PreferencesDatabase.Access.Write);
+            try
+            {
+                database.PrepareForWriting();
+            }
+            catch
+            {
+                database.Dispose();
+                throw;
+            }
+            _database = database;
+            return true;
+        }
+        catch (Exception e) when (IsFileFailure(e))
+        {
+            return false;
+        }
+    }
+
+    private static bool IsFileFailure(Exception e)
+        => e is Microsoft.Data.Sqlite.SqliteException or InvalidDataException or IOException or UnauthorizedAccessException;
+
+    /// <summary>
+    /// Renames the damaged file to "prefs.db.corrupt-yyyyMMddTHHmmss" (UTC) and takes its
     /// journal along, so the fresh database cannot pick up pages that belong to the old one.
     /// </summary>
     private static string MoveAside(string filePath, TimeProvider clock)
@@ -265,19 +301,5 @@ internal sealed class PreferencesStore : IDisposable
         if (File.Exists(filePath + "-shm"))
             File.Delete(filePath + "-shm");
         return aside;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
     }
 }

@@ -62,8 +62,9 @@ public sealed class LevelStage : IDisposable
             Template(LevelFiles.TemplateName(world, i));
     }
 
-    public void WriteMap(int fileNumber, string text)
-        => File.WriteAllText(Path.Combine(_content, LevelFiles.FolderName, LevelFiles.FileName(fileNumber)), text);
+    public void WriteMap(int fileNumber, string text) => File.WriteAllText(MapPath(fileNumber), text);
+
+    public string MapPath(int fileNumber) => Path.Combine(_content, LevelFiles.FolderName, LevelFiles.FileName(fileNumber));
 
     /// <summary>Stores the level to play and creates the loader, which starts at once.</summary>
     public LevelLoader Start(int level)

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Formats.Nrbf;
+using Hopscape.Runtime.Storage;
 
 namespace Base;
 
@@ -60,7 +61,7 @@ internal static class SaveGraphReader
         byte[] data;
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, FileOptions.SequentialScan);
+            using var file = RegularFile.OpenRead(path, FileOptions.SequentialScan);
             if (file.Length > MaxBytes)
             {
                 error = $"the file is {file.Length} bytes, more than the {MaxBytes} a save file may have";

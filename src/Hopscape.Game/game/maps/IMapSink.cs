@@ -26,4 +26,10 @@ public interface IMapSink
 
     /// <summary>The XML itself is broken (cut short, malformed, too large); reading ends here.</summary>
     void XmlError(string message, int line);
+
+    /// <summary>
+    /// The map cannot be a level: a size out of bounds, cells beyond the declared size, too many
+    /// things placed, no tile layer. Reading ends here; <paramref name="line"/> is 0 for the file as a whole.
+    /// </summary>
+    void Unusable(string message, int line);
 }

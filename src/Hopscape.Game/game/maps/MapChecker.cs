@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hopscape.Runtime.Storage;
 
 namespace Hopscape.Game.Core;
 
@@ -41,7 +42,7 @@ public static class MapChecker
         StreamReader text;
         try
         {
-            text = new StreamReader(path);
+            text = new StreamReader(RegularFile.OpenRead(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -49,17 +50,31 @@ public static class MapChecker
             return problems;
         }
         using (text)
-        {
-            if (text.Peek() < 0)
-            {
-                problems.Add(new MapProblem(0, "the file is empty: the game shows its error panel (\"Can not load level files\")", true));
-                return problems;
-            }
-            var sink = new Sink(problems, world, templateExists);
-            if (MapReader.Read(text, sink))
-                sink.Finish();
-        }
+            CheckText(text, world, templateExists, problems);
         return problems;
+    }
+
+    /// <summary>Checks map text as the file <paramref name="fileName"/> would be checked (the name picks the world).</summary>
+    public static IReadOnlyList<MapProblem> Check(TextReader text, string fileName, Func<string, bool> templateExists)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        ArgumentNullException.ThrowIfNull(templateExists);
+        var problems = new List<MapProblem>();
+        int? world = LevelFiles.TryParseFileName(fileName, out var fileNumber) ? LevelFiles.World(fileNumber) : null;
+        CheckText(text, world, templateExists, problems);
+        return problems;
+    }
+
+    private static void CheckText(TextReader text, int? world, Func<string, bool> templateExists, List<MapProblem> problems)
+    {
+        if (text.Peek() < 0)
+        {
+            problems.Add(new MapProblem(0, "the file is empty: the game shows its error panel (\"Can not load level files\")", true));
+            return;
+        }
+        var sink = new Sink(problems, world, templateExists);
+        if (MapReader.Read(text, sink))
+            sink.Finish();
     }
 
     /// <summary>
@@ -114,11 +129,12 @@ public static class MapChecker
         private const string Stops = "; the level stops loading here";
 
         private readonly Dictionary<int, bool> _known = [];
-        private bool _sawMap;
         private bool _sawFirst;
         private bool _sawSecond;
 
-        public void MapSize(int width, int height, int line) => _sawMap = true;
+        public void MapSize(int width, int height, int line)
+        {
+        }
 
         public void Layer(string? name, bool read, int line)
         {
@@ -157,7 +173,6 @@ public static class MapChecker
 
         public bool BadValue(string element, string attribute, string? value, int line)
         {
-            _sawMap |= element == "map";
             string message;
             if (value == null)
                 message = element == "object" && attribute == "gid"
@@ -174,14 +189,12 @@ public static class MapChecker
         public void XmlError(string message, int line)
             => problems.Add(new MapProblem(line, "the XML is broken here (cut short or malformed): " + message + Stops, true));
 
+        public void Unusable(string message, int line)
+            => problems.Add(new MapProblem(line, message + (line > 0 ? Stops : "; the level cannot be loaded"), true));
+
         /// <summary>Problems of the file as a whole, once it has been read to its end.</summary>
         public void Finish()
         {
-            if (!_sawMap)
-            {
-                problems.Add(new MapProblem(0, "no <map> element: not a tile map", false));
-                return;
-            }
             if (!_sawFirst)
                 problems.Add(new MapProblem(0, $"no layer named \"{MapReader.FirstLayer}\" (the terrain)", false));
             if (!_sawSecond)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Hopscape.Runtime.Input;
+using Hopscape.Runtime.Storage;
 
 namespace Hopscape.Game.Host.Runner;
 
@@ -11,6 +12,18 @@ namespace Hopscape.Game.Host.Runner;
 /// </summary>
 public sealed class Replay
 {
+    /// <summary>Replays of real sessions are kilobytes and hours of dense input a few megabytes; anything bigger is not a replay.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
+    /// <summary>Far longer than an event with the deepest object path.</summary>
+    public const int MaxLineLength = 4096;
+
+    /// <summary>A day of play at 60 frames a second.</summary>
+    public const int MaxFrame = 24 * 60 * 60 * 60;
+
+    // How much of a bad line an error quotes.
+    private const int QuoteLength = 60;
+
     private readonly ReplayEvent[] _events;
 
     public Replay(IEnumerable<ReplayEvent> events)
@@ -30,8 +43,19 @@ public sealed class Replay
     /// <summary>The frame of the last event, 0 for an empty replay.</summary>
     public int LastFrame => _events.Length == 0 ? 0 : _events[^1].Frame;
 
-    /// <summary>Reads a replay file; a line that does not parse throws with the file name and line number.</summary>
-    public static Replay Load(string file) => Parse(File.ReadAllText(file), file);
+    /// <summary>
+    /// Reads a replay file; a line that does not parse throws with the file name and line number.
+    /// Only an ordinary file of at most <see cref="MaxBytes"/> is read.
+    /// </summary>
+    public static Replay Load(string file)
+    {
+        using var stream = RegularFile.OpenRead(file, FileOptions.SequentialScan);
+        if (stream.Length > MaxBytes)
+            throw new ReplayFormatException($"{file}: the file is {stream.Length} bytes, more than the {MaxBytes} a replay may have");
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return Parse(Encoding.UTF8.GetString(bytes), file);
+    }
 
     public static Replay Parse(string text, string source = "replay")
     {
@@ -40,6 +64,8 @@ public sealed class Replay
         foreach (var rawLine in text.Split('\n'))
         {
             lineNumber++;
+            if (rawLine.Length > MaxLineLength)
+                throw new ReplayFormatException($"{source}:{lineNumber}: the line is {rawLine.Length} characters long, more than the {MaxLineLength} a replay line may have: '{Quote(rawLine)}'");
             var hash = rawLine.IndexOf('#');
             var line = (hash < 0 ? rawLine : rawLine[..hash]).Trim();
             if (line.Length == 0)
@@ -73,12 +99,12 @@ public sealed class Replay
         var parts = line.Split((char[]?)null, 3, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         if (parts.Length < 3)
         {
-            problem = $"expected 'FRAME down KEY', 'FRAME up KEY' or 'FRAME click PATH', got '{line}'";
+            problem = $"expected 'FRAME down KEY', 'FRAME up KEY' or 'FRAME click PATH', got '{Quote(line)}'";
             return null;
         }
-        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame is < 1 or > MaxFrame)
         {
-            problem = $"'{parts[0]}' is not a frame number (a whole number from 1)";
+            problem = $"'{Quote(parts[0])}' is not a frame number (a whole number from 1 to {MaxFrame})";
             return null;
         }
         switch (parts[1])
@@ -87,7 +113,7 @@ public sealed class Replay
             case "up":
                 if (!TryParseKey(parts[2], out var key))
                 {
-                    problem = $"'{parts[2]}' is not a key name";
+                    problem = $"'{Quote(parts[2])}' is not a key name";
                     return null;
                 }
                 problem = "";
@@ -95,16 +121,20 @@ public sealed class Replay
             case "click":
                 if (!IsObjectPath(parts[2]))
                 {
-                    problem = $"'{parts[2]}' is not an object path (names separated by '/')";
+                    problem = $"'{Quote(parts[2])}' is not an object path (names separated by '/')";
                     return null;
                 }
                 problem = "";
                 return ReplayEvent.Click(frame, parts[2]);
             default:
-                problem = $"'{parts[1]}' is not an event (down, up or click)";
+                problem = $"'{Quote(parts[1])}' is not an event (down, up or click)";
                 return null;
         }
     }
+
+    /// <summary>The start of a bad piece of text, so an error never echoes a huge line whole.</summary>
+    private static string Quote(string text)
+        => text.Length <= QuoteLength ? text : string.Concat(text.AsSpan(0, QuoteLength), "...");
 
     /// <summary>Key names as the enum spells them, any case; numbers and combinations are not names.</summary>
     private static bool TryParseKey(string text, out Key key)
