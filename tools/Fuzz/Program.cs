@@ -3,16 +3,16 @@ using Hopscape.Runtime.Diagnostics;
 namespace Hopscape.Fuzz;
 
 /// <summary>
-/// fuzz save|map|replay|prefs [--iterations N] [--seed S] [--time-limit SECONDS] [--memory-limit MIB] [--keep DIR]
+/// fuzz save|map|replay|prefs|remote-config|ad-settings [--iterations N] [--seed S] [--time-limit SECONDS] [--memory-limit MIB] [--keep DIR]
 /// fuzz kill [--runs N] [--seed S] [--game PROGRAM]
 /// </summary>
 public static class Program
 {
     private const string Usage = """
-        usage: fuzz save|map|replay|prefs [--iterations N] [--seed S] [--time-limit SECONDS] [--memory-limit MIB] [--keep DIR]
+        usage: fuzz save|map|replay|prefs|remote-config|ad-settings [--iterations N] [--seed S] [--time-limit SECONDS] [--memory-limit MIB] [--keep DIR]
                fuzz kill [--runs N] [--seed S] [--game PROGRAM]
-          save, map, replay, prefs   mutate the real inputs of that kind and run them through the game's reader
-          remote-config, ad-settings not yet: this build has no reader of those inputs
+          save, map, replay, prefs,  mutate the real inputs of that kind and run them through the game's reader
+          remote-config, ad-settings (remote answers; the ad network profile and the ads settings record)
           kill                       kill a process writing preferences and the save file at random moments;
                                      with --game (the desktop game's Hopscape.Desktop.dll), the game in its window
         """;
@@ -35,10 +35,6 @@ public static class Program
                 case "kill":
                     var (runs, seed, game) = KillOptions(args.AsSpan(1));
                     return new KillRun(runs, seed, game, Console.Out).Execute();
-                case "remote-config":
-                case "ad-settings":
-                    Console.Error.WriteLine($"fuzz: {args[0]}: this build has no reader of that input yet, so there is nothing to fuzz");
-                    return 2;
                 default:
                     var target = Target(args[0]) ?? throw new ArgumentException($"unknown input kind '{args[0]}'");
                     var options = FuzzOptions.Parse(args[1..]);
@@ -59,6 +55,8 @@ public static class Program
         "map" => new MapTarget(),
         "replay" => new ReplayTarget(),
         "prefs" => new PrefsTarget(),
+        "remote-config" => new RemoteConfigTarget(),
+        "ad-settings" => new AdSettingsTarget(),
         _ => null,
     };
 
