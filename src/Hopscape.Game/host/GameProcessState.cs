@@ -1,6 +1,7 @@
 using Base;
 using Hopscape.Game.Core;
 using Hopscape.Game.Data;
+using Hopscape.Game.Screens;
 using Hopscape.Game.Toolkit;
 
 namespace Hopscape.Game.Host;
@@ -24,5 +25,6 @@ public static class GameProcessState
         LevelManager.ResetForNewProcessState();
         LevelLoader._instance = null;
         CameraController.ResetForNewProcessState();
+        PlayerSettings.ResetForNewProcessState();
     }
 }
