@@ -79,10 +79,11 @@ public sealed class HomeKeysOnlyTests : IDisposable
     private static string[] Panels(JsonElement dump) => [.. dump.GetProperty("panels").EnumerateArray().Select(p => p.GetString()!)];
 
     [Theory]
-    // frames run, the menu panels showing then (the controls page opens over the settings)
+    // frames run, the menu panels showing then (the controls page takes the settings' place)
     [InlineData(200, "")]
-    [InlineData(440, "settingPanel")]
-    [InlineData(520, "settingPanel,controlsPanel")]
+    [InlineData(440, "maskPanel,settingPanel")]
+    [InlineData(520, "maskPanel,controlsPanel")]
+    [InlineData(620, "maskPanel,settingPanel")]
     [InlineData(670, "")]
     [InlineData(720, "levelPanel")]
     public void Every_menu_screen_is_reached_with_keys(int frames, string panels)
@@ -90,7 +91,7 @@ public sealed class HomeKeysOnlyTests : IDisposable
         var dump = Run(DataDir("walk" + frames), "--scene", MainScene.Name, "--replay", Replay("walk.replay", Walk), "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var expectedScene = frames < 310 ? MainScene.Name : HomeScene.Name;
         Assert.Equal(expectedScene, dump.GetProperty("activeScene").GetString());
-        string[] menuPanels = ["levelPanel", "settingPanel", SettingsInterface.ControlsPanelName];
+        string[] menuPanels = ["levelPanel", "maskPanel", "settingPanel", SettingsInterface.ControlsPanelName];
         Assert.Equal(panels, string.Join(",", Panels(dump).Where(menuPanels.Contains)));
     }
 

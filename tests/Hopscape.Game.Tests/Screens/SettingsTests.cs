@@ -28,6 +28,7 @@ public sealed class SettingsTests : MenuScene
         Click(Settings + "/Controls");
         Settle();
         Assert.True(Shown(Controls));
+        Assert.False(Shown(Settings));
     }
 
     private static string Shows(string button) => UiClicks.Find($"{Controls}/{button}/Label")!.GetComponent<Label>()!.Text;

@@ -19,6 +19,9 @@ public sealed class HomeManager : Component
 {
     public SceneObject? levelPanel;
     public SceneObject? settingPanel;
+
+    /// <summary>The backdrop behind the settings and their controls page.</summary>
+    public SceneObject? maskPanel;
     public UiImage? soundImage;
     public UiImage? musicImage;
     public Sprite? soundOn;
@@ -80,9 +83,17 @@ public sealed class HomeManager : Component
 
     public void BackToHome() => PanelSwitch.Set(levelPanel, false);
 
-    public void OpenSetting() => PanelSwitch.Set(settingPanel, true);
+    public void OpenSetting()
+    {
+        maskPanel?.SetActive(true);
+        PanelSwitch.Set(settingPanel, true);
+    }
 
-    public void CloseSetting() => PanelSwitch.Set(settingPanel, false);
+    public void CloseSetting()
+    {
+        maskPanel?.SetActive(false);
+        PanelSwitch.Set(settingPanel, false);
+    }
 
     public void ToggleSound()
     {

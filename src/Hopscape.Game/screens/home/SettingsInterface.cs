@@ -21,6 +21,13 @@ public static class SettingsInterface
 
     public static SceneObject Build(HomeManager home, RectTransform parent, ArtCatalogue art)
     {
+        // Dims the menu behind the settings and stops the pointer reaching it.
+        var mask = SceneObject.CreateUI(nameof(HomeManager.maskPanel), parent);
+        mask.AddComponent<Panel>();
+        Stretch(mask.RectTransform!);
+        mask.SetActive(false);
+        home.maskPanel = mask;
+
         var panel = Popup(parent, nameof(HomeManager.settingPanel), "SETTINGS", art, new Vector2(900, 860));
         var rect = panel.RectTransform!;
         var settings = panel.AddComponent<SettingsPanel>();
@@ -46,7 +53,17 @@ public static class SettingsInterface
         settings.fullscreenText = fullscreen.Transform.Find("Label")!.SceneObject.GetComponent<Label>();
 
         var controls = BuildControls(parent, art);
-        TextButton(rect, "Controls", "Controls", art, Centre, new Vector2(0, RowY(4)), new Vector2(440, 90), () => PanelSwitch.Set(controls.SceneObject, true));
+        // The controls page takes the settings panel's place and gives it back when left.
+        TextButton(rect, "Controls", "Controls", art, Centre, new Vector2(0, RowY(4)), new Vector2(440, 90), () =>
+        {
+            PanelSwitch.Set(panel, false);
+            PanelSwitch.Set(controls.SceneObject, true);
+        });
+        controls.Closed += () =>
+        {
+            PanelSwitch.Set(controls.SceneObject, false);
+            PanelSwitch.Set(panel, true);
+        };
         TextButton(rect, nameof(HomeManager.CloseSetting), "Close", art, Centre, new Vector2(0, RowY(5)), new Vector2(440, 90), home.CloseSetting);
         Scope(panel, sound).Back += home.CloseSetting;
 
@@ -131,7 +148,6 @@ public static class SettingsInterface
         TextButton(rect, nameof(ControlsPage.ResetControls), "Reset", art, Centre, new Vector2(-170, bottom + 90), new Vector2(300, 88), page.ResetControls);
         TextButton(rect, "Back", "Back", art, Centre, new Vector2(170, bottom + 90), new Vector2(300, 88), page.Back);
         Scope(panel, page.keyButtons[0]).Back += page.Back;
-        page.Closed += () => PanelSwitch.Set(panel, false);
 
         panel.SetActive(true);
         return page;
