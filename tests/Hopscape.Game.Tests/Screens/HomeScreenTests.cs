@@ -9,7 +9,7 @@ using Hopscape.Runtime.UI;
 namespace Hopscape.Game.Tests.Screens;
 
 [Collection(EngineCollection.Name)]
-public sealed class HomeScreenTests : MenuScene
+public sealed class HomeScreenTests : HomeMenuScene
 {
     private const string LevelPanelPath = "Home/levelPanel";
 
@@ -194,6 +194,24 @@ public sealed class HomeScreenTests : MenuScene
         Click($"{LevelPanelPath}/{nameof(HomeManager.BackToHome)}");
         Settle();
         Assert.False(Shown(LevelPanelPath));
+    }
+
+    [Theory]
+    [InlineData("pausePanel/SelectLevel", true)]
+    [InlineData("pausePanel/QuitToHome", false)]
+    public void The_level_buttons_to_the_menu_open_it_on_the_list_or_on_the_menu(string button, bool onTheList)
+    {
+        Host.Boot(UIManager.GameScene);
+        GameInterface.Build(Hopscape.Game.Art.ArtCatalogue.Shared);
+        Host.Step();
+        Click("UIManager/HUD/Pause");
+        Settle();
+        Click("UIManager/" + button);
+        Host.Step();
+        Assert.Equal(UIManager.HomeScene, SceneLoader.Active!.Name);
+        Settle();
+        Assert.Equal(onTheList, Shown(LevelPanelPath));
+        Assert.Equal(1, Time.Scale);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ using Hopscape.Runtime.UI;
 namespace Hopscape.Game.Tests.Screens;
 
 [Collection(EngineCollection.Name)]
-public sealed class SettingsTests : MenuScene
+public sealed class SettingsTests : HomeMenuScene
 {
     private const string Settings = "Home/settingPanel";
     private const string Controls = "Home/" + SettingsInterface.ControlsPanelName;

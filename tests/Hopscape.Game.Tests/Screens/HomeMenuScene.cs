@@ -16,9 +16,9 @@ namespace Hopscape.Game.Tests.Screens;
 /// A fresh game process with the real menu and loading scenes; the "Game" scene they lead to is
 /// empty and counts its loads. The social page opens through a launcher that only records.
 /// </summary>
-public abstract class MenuScene : IDisposable
+public abstract class HomeMenuScene : IDisposable
 {
-    protected MenuScene()
+    protected HomeMenuScene()
     {
         Host = GameHost.Create(audio: Sound, registerScenes: () =>
         {
