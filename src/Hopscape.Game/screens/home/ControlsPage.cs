@@ -1,5 +1,6 @@
 using Hopscape.Runtime;
 using Hopscape.Runtime.Input;
+using Hopscape.Runtime.Rendering;
 using Hopscape.Runtime.UI;
 
 namespace Hopscape.Game.Screens;
@@ -19,12 +20,17 @@ public sealed class ControlsPage : Component
     public Label? hint;
     public FadeGroup? group;
 
+    /// <summary>How the button waiting for a key looks while the rest of the page is greyed out.</summary>
+    public Sprite? listeningSprite;
+
     /// <summary>Runs when the page is left (cancel while not listening, or its back button).</summary>
     public event Action? Closed;
 
     private int _listeningRow = -1;
     private bool _listeningForPad;
     private int _listeningSince;
+    private Sprite? _idleDisabledSprite;
+    private Color _idleDisabledColor;
 
     public bool IsListening => _listeningRow >= 0;
 
@@ -45,7 +51,16 @@ public sealed class ControlsPage : Component
         _listeningSince = Time.FrameCount;
         if (group != null)
             group.Interactable = false;
-        SetText(gamepad ? padButtons : keyButtons, row, ListeningText);
+        var buttons = gamepad ? padButtons : keyButtons;
+        if (row < buttons.Length)
+        {
+            var button = buttons[row];
+            _idleDisabledSprite = button.DisabledSprite;
+            _idleDisabledColor = button.DisabledColor;
+            button.DisabledSprite = listeningSprite;
+            button.DisabledColor = Color.White;
+        }
+        SetText(buttons, row, ListeningText);
         if (hint != null)
             hint.Text = gamepad ? "Press a gamepad button  (Esc cancels)" : "Press a key  (Esc cancels)";
     }
@@ -92,7 +107,11 @@ public sealed class ControlsPage : Component
         if (hint != null)
             hint.Text = "Choose a key to change it";
         var buttons = pad ? padButtons : keyButtons;
-        if (refocus && (uint)row < (uint)buttons.Length)
+        if ((uint)row >= (uint)buttons.Length)
+            return;
+        buttons[row].DisabledSprite = _idleDisabledSprite;
+        buttons[row].DisabledColor = _idleDisabledColor;
+        if (refocus)
             Engine.Current.UI.Focus(buttons[row]);
     }
 

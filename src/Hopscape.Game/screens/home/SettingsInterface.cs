@@ -123,6 +123,7 @@ public static class SettingsInterface
         var rect = panel.RectTransform!;
         var page = panel.AddComponent<ControlsPage>();
         page.group = panel.AddComponent<FadeGroup>();
+        page.listeningSprite = art["ui/button_pressed"];
         var top = rect.SizeDelta.Y / 2 - 170;
 
         foreach (var (text, x) in new[] { ("Keyboard", 60f), ("Gamepad", 360f) })
