@@ -59,6 +59,9 @@ public static class HomeInterface
         hero.PreserveAspect = true;
         hero.RaycastTarget = false;
         Place(hero.RectTransform, new Vector2(0.5f, 0), new Vector2(-520, 260), new Vector2(256, 256));
+        var breathing = hero.SceneObject.AddComponent<MenuHero>();
+        breathing.image = hero;
+        breathing.frames = [art[CharacterArt.SpriteName("pip", CharacterForm.Normal, "idle", 0)], art[CharacterArt.SpriteName("pip", CharacterForm.Normal, "idle", 1)]];
 
         var play = TextButton(rect, nameof(HomeManager.ShowLevelPanel), "PLAY", art, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(520, 130), home.ShowLevelPanel, 56);
         TextButton(rect, nameof(HomeManager.OpenSetting), "Settings", art, new Vector2(0.5f, 0.5f), new Vector2(0, -80), MenuButton, home.OpenSetting);
