@@ -9,9 +9,10 @@ public static class CommandLine
     public const int UsageExitCode = 2;
 
     public const string Usage = """
-        usage: hopscape [--level N | --sandbox | --showcase | --ads-showcase WHAT] [--replay FILE] [--record FILE] [--screenshot FILE] [--frames N] [--no-pacing]
+        usage: hopscape [--level N | --home | --sandbox | --showcase | --ads-showcase WHAT] [--replay FILE] [--record FILE] [--screenshot FILE] [--frames N] [--no-pacing]
                hopscape --bench-render [--sprites N] [--frames N]
           --level N          play level N
+          --home             open the menu (after its loading bar): the level list, settings and controls
           --sandbox          open the practice course (the first scene, for now)
           --showcase         open the showcase scene (art, animation, UI, sounds) instead of the game
           --ads-showcase WHAT  open the ads showcase with one creative or dialog open: menu, interstitial,
@@ -55,6 +56,9 @@ public static class CommandLine
                         throw new CommandLineException($"--ads-showcase opens menu or one of {string.Join(", ", AdsShowcaseScene.Entries)}, not '{what}'");
                     options = options with { AdsShowcase = what };
                     break;
+                case "--home":
+                    options = options with { Home = true };
+                    break;
                 case "--sandbox":
                     options = options with { Sandbox = true };
                     break;
@@ -96,8 +100,8 @@ public static class CommandLine
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown flag '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)");
             }
         }
-        if ((options.Sandbox ? 1 : 0) + (options.Showcase ? 1 : 0) + (options.Level != null ? 1 : 0) + (options.AdsShowcase != null ? 1 : 0) > 1)
-            throw new CommandLineException("--level, --sandbox, --showcase and --ads-showcase open different scenes; choose one");
+        if ((options.Sandbox ? 1 : 0) + (options.Home ? 1 : 0) + (options.Showcase ? 1 : 0) + (options.Level != null ? 1 : 0) + (options.AdsShowcase != null ? 1 : 0) > 1)
+            throw new CommandLineException("--level, --home, --sandbox, --showcase and --ads-showcase open different scenes; choose one");
         if (options.ReplayPath != null && (options.Showcase || options.BenchRender))
             throw new CommandLineException("--replay plays the game; it does not go with --showcase or --bench-render");
         if (spritesGiven && !options.BenchRender)

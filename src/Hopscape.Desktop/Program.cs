@@ -64,7 +64,7 @@ public static class Program
             Prefs.SetInt(ProgressKeys.CurrentLevel, level);
         if (options.AdsShowcase is { } ads)
             AdsShowcaseScene.OpenAtStart = ads == "menu" ? null : ads;
-        host.Boot(options.AdsShowcase != null ? AdsShowcaseScene.Name : options.Showcase ? ShowcaseScene.Name : options.Sandbox ? SandboxScene.Name : options.Level != null ? GameScene.Name : null);
+        host.Boot(options.AdsShowcase != null ? AdsShowcaseScene.Name : options.Showcase ? ShowcaseScene.Name : options.Sandbox ? SandboxScene.Name : options.Home ? MainScene.Name : options.Level != null ? GameScene.Name : null);
         if (options.BenchRender)
             RenderCrowd.Spawn(options.BenchSprites);
         var exit = app.Run();

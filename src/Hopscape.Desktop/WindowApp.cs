@@ -7,6 +7,7 @@ using Hopscape.Runtime.Diagnostics;
 using Hopscape.Desktop.UI;
 using Hopscape.Desktop.Watching;
 using Hopscape.Game.Host.Runner;
+using Hopscape.Game.Screens;
 using Hopscape.Runtime.Graphics;
 using Hopscape.Runtime.Input;
 using Raylib_cs;
@@ -67,6 +68,11 @@ public sealed class WindowApp : IDisposable
         _world = new WorldRenderer(_textures);
         _audio = RaylibAudioBackend.Open();
         AudioSystem.Install(_audio);
+        // The device's sound system is a new one: it takes the player's volume over.
+        AudioSystem.Current.MasterVolume = PlayerSettings.Volume;
+        PlayerSettings.FullscreenChanged += ApplyFullscreen;
+        if (!IsAutomated && PlayerSettings.Fullscreen)
+            ApplyFullscreen(true);
         _devices = new DeviceInput(engine.Input);
         _lastPlayPath = IsAutomated ? null : lastPlayPath;
         if (options.RecordPath != null || _lastPlayPath != null)
@@ -247,6 +253,7 @@ public sealed class WindowApp : IDisposable
         foreach (var signal in _signals)
             signal.Dispose();
         _watch?.Dispose();
+        PlayerSettings.FullscreenChanged -= ApplyFullscreen;
         _engine.Draw = null;
         _engine.BeforeInputSample = null;
         AudioSystem.Install(NullAudioBackend.Instance);
@@ -272,9 +279,20 @@ public sealed class WindowApp : IDisposable
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
+        {
+            var fullscreen = !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            PlayerSettings.SetFullscreen(fullscreen);
+            ApplyFullscreen(fullscreen);
+        }
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
             RequestScreenshot(Screenshots.DefaultPath(DateTime.Now));
+    }
+
+    /// <summary>Fullscreen is a borderless window over the whole display, so switching it is quick and keeps the desktop's mode.</summary>
+    private static void ApplyFullscreen(bool on)
+    {
+        if (on != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            Raylib.ToggleBorderlessWindowed();
     }
 
     private void TrackFocusAndMinimise()

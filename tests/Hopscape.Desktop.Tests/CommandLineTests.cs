@@ -12,6 +12,14 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void Home_opens_the_menu_and_a_recording_of_it_starts_the_same_way()
+    {
+        var o = CommandLine.Parse(["--home"]);
+        Assert.True(o.Home);
+        Assert.Equal("--home", o.StartFlags);
+    }
+
+    [Fact]
     public void Screenshot_run_takes_file_and_frames()
     {
         var o = CommandLine.Parse(["--showcase", "--screenshot", "out/shot.png", "--frames", "90"]);
@@ -61,8 +69,9 @@ public sealed class CommandLineTests
     [InlineData("--sprites only goes with --bench-render", "--sprites", "10")]
     [InlineData("--record needs a value", "--record")]
     [InlineData("--record needs a file name, got '--sandbox'", "--record", "--sandbox")]
-    [InlineData("--level, --sandbox, --showcase and --ads-showcase open different scenes", "--level", "2", "--sandbox")]
-    [InlineData("--level, --sandbox, --showcase and --ads-showcase open different scenes", "--showcase", "--ads-showcase", "menu")]
+    [InlineData("--level, --home, --sandbox, --showcase and --ads-showcase open different scenes", "--level", "2", "--sandbox")]
+    [InlineData("--level, --home, --sandbox, --showcase and --ads-showcase open different scenes", "--showcase", "--ads-showcase", "menu")]
+    [InlineData("--level, --home, --sandbox, --showcase and --ads-showcase open different scenes", "--home", "--level", "4")]
     [InlineData("--ads-showcase opens menu or one of interstitial,", "--ads-showcase", "popup")]
     [InlineData("--replay needs a value", "--replay")]
     [InlineData("--replay needs a file name, got '--level'", "--replay", "--level", "2")]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using System.Text.Json;
 using Hopscape.Desktop.Shipping;
 using Hopscape.Game.Host.Runner;
 using Hopscape.Runtime.Diagnostics;
@@ -140,6 +141,36 @@ public sealed class WindowRunTests
             var sky = Pixel(rgb, width, 400, 120);
             Assert.True(Brightness(sky) > 80 && sky != corner, $"no key visual where it belongs ({sky:x6})");
             Assert.NotEqual(corner, Pixel(rgb, width, 640, 640));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SkippableWindowFact]
+    public void The_menu_opens_after_its_loading_bar_and_its_level_list_takes_a_key_press()
+    {
+        Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
+        var folder = Directory.CreateTempSubdirectory("hopscape-window-").FullName;
+        try
+        {
+            var replay = Path.Combine(folder, "play.replay");
+            File.WriteAllText(replay, "# PLAY has the focus once the menu is up\n380 down Enter\n381 up Enter\n");
+            var shot = Path.Combine(folder, "levels.png");
+            var dump = Path.Combine(folder, "dump.json");
+            var (code, output) = RunApp(folder, "--home", "--replay", replay, "--screenshot", shot, "--dump", dump, "--frames", "420");
+            Assert.True(code == 0, $"the app exited with {code}:\n{output}");
+            var state = JsonDocument.Parse(File.ReadAllText(dump)).RootElement;
+            Assert.Equal("Home", state.GetProperty("activeScene").GetString());
+            Assert.Contains("levelPanel", state.GetProperty("panels").EnumerateArray().Select(p => p.GetString()));
+
+            // The first level's button is open (green); the second is locked (grey).
+            var (width, _, rgb) = PngPixels.Read(shot);
+            var open = Pixel(rgb, width, 300, 200);
+            var locked = Pixel(rgb, width, 440, 200);
+            Assert.True((open >> 8 & 0xff) > (open >> 16 & 0xff) + 40 && (open >> 8 & 0xff) > (open & 0xff) + 40, $"level 1 ({open:x6}) is not an open button");
+            Assert.True(Math.Abs((locked >> 8 & 0xff) - (locked & 0xff)) < 40 && Math.Abs((locked >> 16 & 0xff) - (locked & 0xff)) < 60, $"level 2 ({locked:x6}) is not a locked button");
         }
         finally
         {

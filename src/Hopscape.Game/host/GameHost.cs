@@ -1,6 +1,7 @@
 using Hopscape.Game.Host.Runner;
 using Hopscape.Game.Scenes;
 using Hopscape.Game.Services;
+using Hopscape.Game.Screens;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Audio;
 using Hopscape.Runtime.Input;
@@ -32,6 +33,7 @@ public sealed class GameHost : IDisposable
         AudioSystem.Install(audio ?? NullAudioBackend.Instance);
         GameResources.RegisterAll();
         (registerScenes ?? GameScenes.RegisterAll)();
+        PlayerSettings.Restore();
         var host = new GameHost(engine);
         host.DumpSections.Register(new PanelsSection());
         host.DumpSections.Register(new PlayerSection());

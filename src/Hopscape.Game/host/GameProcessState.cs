@@ -2,6 +2,7 @@ using Base;
 using Hopscape.Game.Core;
 using Hopscape.Game.Data;
 using Hopscape.Game.Services;
+using Hopscape.Game.Screens;
 using Hopscape.Game.Toolkit;
 
 namespace Hopscape.Game.Host;
@@ -31,5 +32,6 @@ public static class GameProcessState
         LevelLoader._instance = null;
         CameraController.ResetForNewProcessState();
         Block.ResetForNewProcessState();
+        PlayerSettings.ResetForNewProcessState();
     }
 }

@@ -10,6 +10,8 @@ public static class GameScenes
     {
         SandboxScene.Register();
         GameScene.Register();
+        MainScene.Register();
+        HomeScene.Register();
         ShowcaseScene.Register();
         AdsShowcaseScene.Register();
     }

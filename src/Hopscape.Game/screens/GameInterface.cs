@@ -342,7 +342,7 @@ public static class GameInterface
     }
 
     /// <summary>One, two and three lit stars in a row of three, from the star icons.</summary>
-    private static Sprite?[] StarSprites(ArtCatalogue art)
+    internal static Sprite?[] StarSprites(ArtCatalogue art)
     {
         var lit = art["ui/icon/star_filled"].ToImage();
         var unlit = art["ui/icon/star_empty"].ToImage();

@@ -100,6 +100,28 @@ public sealed class InputState
 
     public bool GetKeyUp(Key key) => _keys[(int)key].Released;
 
+    /// <summary>
+    /// The first key in <see cref="Key"/> order that went down this frame and passes the filter,
+    /// for a controls menu waiting for the key to bind; false when none did.
+    /// </summary>
+    public bool TryGetKeyPressed(Func<Key, bool> accept, out Key key)
+    {
+        ArgumentNullException.ThrowIfNull(accept);
+        for (var i = 1; i < _keys.Length; i++)
+        {
+            if (_keys[i].Pressed && accept((Key)i))
+            {
+                key = (Key)i;
+                return true;
+            }
+        }
+        key = Key.None;
+        return false;
+    }
+
+    /// <summary>Gamepad buttons and the d-pad, as opposed to keyboard keys.</summary>
+    public static bool IsGamepadKey(Key key) => key >= Key.GamepadA;
+
     public bool GetPointer(int button) => (uint)button < PointerButtonCount && _pointerButtons[button].Held;
 
     public bool GetPointerDown(int button) => (uint)button < PointerButtonCount && _pointerButtons[button].Pressed;

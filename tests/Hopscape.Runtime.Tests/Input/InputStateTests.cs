@@ -174,4 +174,22 @@ public sealed class InputStateTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void The_key_pressed_this_frame_is_found_by_kind_and_only_on_its_press()
+    {
+        _input.ReportKey(Key.GamepadY, true);
+        _input.ReportKey(Key.W, true);
+        _input.Sample();
+        Assert.True(_input.TryGetKeyPressed(k => !InputState.IsGamepadKey(k), out var keyboard));
+        Assert.Equal(Key.W, keyboard);
+        Assert.True(_input.TryGetKeyPressed(InputState.IsGamepadKey, out var pad));
+        Assert.Equal(Key.GamepadY, pad);
+        Assert.True(InputState.IsGamepadKey(Key.DpadDown));
+
+        _input.Sample();
+        Assert.True(_input.GetKey(Key.W));
+        Assert.False(_input.TryGetKeyPressed(_ => true, out var none));
+        Assert.Equal(Key.None, none);
+    }
 }
