@@ -9,6 +9,9 @@ public sealed record AppOptions
 
     public bool Help { get; init; }
 
+    /// <summary>Print the version, the runtime and the data folder, then exit.</summary>
+    public bool Version { get; init; }
+
     public bool Showcase { get; init; }
 
     public bool Sandbox { get; init; }
@@ -18,6 +21,9 @@ public sealed record AppOptions
 
     /// <summary>Play this level: it is stored as the level to play and the level scene opens.</summary>
     public int? Level { get; init; }
+
+    /// <summary>The flags that choose the first scene ("--level 3", "--sandbox"; empty for the default), to start a replay of this session the same way.</summary>
+    public string StartFlags => Level is { } level ? $"--level {level}" : Sandbox ? "--sandbox" : Showcase ? "--showcase" : "";
 
     /// <summary>Save what the window shows to this file after <see cref="Frames"/> frames, then exit.</summary>
     public string? ScreenshotPath { get; init; }
@@ -34,4 +40,13 @@ public sealed record AppOptions
 
     /// <summary>Write the session's keys and pointer clicks to this replay file when the window closes.</summary>
     public string? RecordPath { get; init; }
+
+    /// <summary>Play this replay file in the window, then hand the game to the player.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>Write the game's state as JSON to this file when the window closes (or after <see cref="Frames"/>).</summary>
+    public string? DumpPath { get; init; }
+
+    /// <summary>Throw at this frame, so QA can check what a crash leaves in the log (from HOPSCAPE_CRASH_AT_FRAME).</summary>
+    public int? CrashAtFrame { get; init; }
 }

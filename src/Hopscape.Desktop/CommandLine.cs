@@ -9,7 +9,7 @@ public static class CommandLine
     public const int UsageExitCode = 2;
 
     public const string Usage = """
-        usage: hopscape [--level N | --sandbox | --showcase | --ads-showcase WHAT] [--record FILE] [--screenshot FILE] [--frames N] [--no-pacing]
+        usage: hopscape [--level N | --sandbox | --showcase | --ads-showcase WHAT] [--replay FILE] [--record FILE] [--screenshot FILE] [--frames N] [--no-pacing]
                hopscape --bench-render [--sprites N] [--frames N]
           --level N          play level N
           --sandbox          open the practice course (the first scene, for now)
@@ -23,6 +23,9 @@ public static class CommandLine
           --record FILE      write what you press and click as a replay (run --headless --replay plays it)
           --bench-render     measure drawing speed of the showcase with many sprites; pacing off
           --sprites N        extra sprites for --bench-render (2000)
+          --replay FILE      watch a replay (P pause, . step, 1-4 speed, Enter take over), then play on
+          --dump FILE        write the game's state as JSON when the window closes
+          --version          print the version, the runtime and the data folder
         """;
 
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -36,6 +39,9 @@ public static class CommandLine
             {
                 case "-h" or "--help":
                     options = options with { Help = true };
+                    break;
+                case "--version":
+                    options = options with { Version = true };
                     break;
                 case "--showcase":
                     options = options with { Showcase = true };
@@ -70,6 +76,12 @@ public static class CommandLine
                         throw new CommandLineException($"--record needs a file name, got '{record}'");
                     options = options with { RecordPath = record };
                     break;
+                case "--replay":
+                    options = options with { ReplayPath = FileName(args, ref i) };
+                    break;
+                case "--dump":
+                    options = options with { DumpPath = FileName(args, ref i) };
+                    break;
                 case "--frames":
                     options = options with { Frames = PositiveInt(args, ref i) };
                     break;
@@ -83,6 +95,8 @@ public static class CommandLine
         }
         if ((options.Sandbox ? 1 : 0) + (options.Showcase ? 1 : 0) + (options.Level != null ? 1 : 0) + (options.AdsShowcase != null ? 1 : 0) > 1)
             throw new CommandLineException("--level, --sandbox, --showcase and --ads-showcase open different scenes; choose one");
+        if (options.ReplayPath != null && (options.Showcase || options.BenchRender))
+            throw new CommandLineException("--replay plays the game; it does not go with --showcase or --bench-render");
         if (spritesGiven && !options.BenchRender)
             throw new CommandLineException("--sprites only goes with --bench-render");
         if (options.Frames == null && options.ScreenshotPath != null)
@@ -97,6 +111,15 @@ public static class CommandLine
         if (i + 1 >= args.Count)
             throw new CommandLineException($"{args[i]} needs a value");
         return args[++i];
+    }
+
+    private static string FileName(IReadOnlyList<string> args, ref int i)
+    {
+        var flag = args[i];
+        var path = Value(args, ref i);
+        if (path.Length == 0 || path.StartsWith("--", StringComparison.Ordinal))
+            throw new CommandLineException($"{flag} needs a file name, got '{path}'");
+        return path;
     }
 
     private static int PositiveInt(IReadOnlyList<string> args, ref int i, bool allowZero = false)

@@ -1,5 +1,7 @@
 using Hopscape.Desktop.Bench;
+using Hopscape.Desktop.Shipping;
 using Hopscape.Game.Host;
+using Hopscape.Game.Host.Runner;
 using Hopscape.Game.Scenes;
 using Hopscape.Game.Screens;
 using Hopscape.Runtime;
@@ -10,14 +12,22 @@ namespace Hopscape.Desktop;
 
 public static class Program
 {
+    public const string CrashVariable = "HOPSCAPE_CRASH_AT_FRAME";
+
     public static int Main(string[] args)
     {
+        CrashLog.Install();
         if (Verbs.TryRun(args, Console.Out, Console.Error, RegisterScenes, out var verbExit))
             return verbExit;
         AppOptions options;
+        Replay? watch;
         try
         {
             options = CommandLine.Parse(args);
+            watch = options.ReplayPath == null ? null : LoadReplay(options.ReplayPath);
+            // Checked before the window opens, so a long session never ends in a lost dump.
+            if (options.DumpPath is { } dump && Path.GetDirectoryName(Path.GetFullPath(dump)) is { } dumpFolder && !Directory.Exists(dumpFolder))
+                throw new CommandLineException($"--dump: there is no folder {dumpFolder}");
         }
         catch (CommandLineException e)
         {
@@ -29,10 +39,23 @@ public static class Program
             Console.WriteLine(CommandLine.Usage + Verbs.Usage);
             return 0;
         }
-        Log.SetSinks(new ConsoleLogSink());
+        if (options.Version)
+        {
+            Console.Write(VersionInfo.Text(DataFolders.UserDataFolder()));
+            return 0;
+        }
 
-        using var host = GameHost.Create(dataFolder: DataFolders.EnsureUserDataFolder(), registerScenes: RegisterScenes);
-        using var app = new WindowApp(options, host.Engine);
+        if (int.TryParse(Environment.GetEnvironmentVariable(CrashVariable), out var crashAt) && crashAt > 0)
+            options = options with { CrashAtFrame = crashAt };
+
+        var dataFolder = DataFolders.EnsureUserDataFolder();
+        using var fileLog = new FileLogSink(FileLogSink.PathIn(dataFolder));
+        Log.SetSinks(new ConsoleLogSink(), fileLog);
+        Log.Info($"[Window] hopscape {VersionInfo.Version} started: {string.Join(' ', args)}");
+
+        using var host = GameHost.Create(dataFolder: dataFolder, registerScenes: RegisterScenes);
+        var lastPlay = LastPlay.IsEnabled(Environment.GetEnvironmentVariable(LastPlay.Variable)) ? LastPlay.PathIn(dataFolder) : null;
+        using var app = new WindowApp(options, host.Engine, watch, lastPlay);
         if (options.Level is { } level)
             Prefs.SetInt(ProgressKeys.CurrentLevel, level);
         if (options.AdsShowcase is { } ads)
@@ -40,9 +63,41 @@ public static class Program
         host.Boot(options.AdsShowcase != null ? AdsShowcaseScene.Name : options.Showcase ? ShowcaseScene.Name : options.Sandbox ? SandboxScene.Name : options.Level != null ? GameScene.Name : null);
         if (options.BenchRender)
             RenderCrowd.Spawn(options.BenchSprites);
-        return app.Run();
+        var exit = app.Run();
+        if (options.DumpPath != null && !WriteDump(host, options.DumpPath))
+            exit = 1;
+        return exit;
     }
 
     internal static void RegisterScenes() => GameScenes.RegisterAll();
 
+    private static Replay LoadReplay(string path)
+    {
+        try
+        {
+            return Replay.Load(path);
+        }
+        catch (ReplayFormatException e)
+        {
+            throw new CommandLineException($"--replay: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandLineException($"--replay: cannot read {path}: {e.Message}");
+        }
+    }
+
+    private static bool WriteDump(GameHost host, string path)
+    {
+        try
+        {
+            File.WriteAllText(path, StateDump.ToText(StateDump.Capture(host)) + "\n");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[Window] could not write the state dump to {path}: {e.Message}");
+            return false;
+        }
+    }
 }

@@ -3,6 +3,8 @@ using Hopscape.Game.Core;
 using Hopscape.Game.Data;
 using Hopscape.Game.Host;
 using Hopscape.Game.Host.Runner;
+using Hopscape.Desktop.Shipping;
+using Hopscape.Runtime.Storage;
 
 namespace Hopscape.Desktop;
 
@@ -19,11 +21,13 @@ internal static class Verbs
                hopscape export-audio DIR
                hopscape save inspect [FILE]
                hopscape prefs dump [--data-dir DIR]
+               hopscape report FILE.zip [--data-dir DIR]
           check-map FILE...  report, with line numbers, whatever the level loader cannot take
           verify-levels      replay every shipped level's winning route; --search finds new ones
           export-audio DIR   write every sound effect and music loop as a WAV file into DIR
           save inspect       print a save file as JSON (default: the player's own)
           prefs dump         print every stored preference with its type and value
+          report FILE.zip    pack the logs, prefs, save, last play and version for a bug report
         """;
 
     /// <summary>Runs the verb named by the first argument; false when the arguments name no verb.</summary>
@@ -51,6 +55,9 @@ internal static class Verbs
                 return true;
             case "prefs":
                 exitCode = Prefs(args, stdout, stderr);
+                return true;
+            case "report":
+                exitCode = Report(args, stdout, stderr);
                 return true;
             default:
                 return false;
@@ -118,6 +125,38 @@ internal static class Verbs
         }
         stdout.Write(text);
         return 0;
+    }
+
+    private static int Report(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        if (args.Count < 2 || args[1].StartsWith("--", StringComparison.Ordinal))
+            return Fail(stderr, "report needs a file to write: hopscape report FILE.zip [--data-dir DIR]");
+        var zip = args[1];
+        var folder = DataFolders.UserDataFolder();
+        if (args.Count > 2)
+        {
+            if (args[2] != "--data-dir")
+                return Fail(stderr, $"unknown option '{args[2]}' for report");
+            if (args.Count != 4)
+                return Fail(stderr, args.Count < 4 ? "--data-dir needs a folder" : $"report takes one folder, got also '{args[4]}'");
+            folder = Path.GetFullPath(args[3]);
+        }
+        if (!Directory.Exists(folder))
+        {
+            stderr.WriteLine($"hopscape: report: no data folder at {folder}");
+            return 1;
+        }
+        try
+        {
+            var entries = BugReport.Write(zip, folder);
+            stdout.WriteLine($"wrote {Path.GetFullPath(zip)}: {string.Join(", ", entries)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"hopscape: report: cannot write {zip}: {e.Message}");
+            return 1;
+        }
     }
 
     private static int Fail(TextWriter stderr, string message)

@@ -1,11 +1,14 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Application;
 using Hopscape.Runtime.Audio;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Desktop.UI;
+using Hopscape.Desktop.Watching;
 using Hopscape.Game.Host.Runner;
 using Hopscape.Runtime.Graphics;
+using Hopscape.Runtime.Input;
 using Raylib_cs;
 using Camera2D = Hopscape.Runtime.Graphics.Camera2D;
 
@@ -30,6 +33,12 @@ public sealed class WindowApp : IDisposable
     private readonly IAudioBackend _audio;
     private readonly DeviceInput _devices;
     private readonly ReplayRecorder? _recorder;
+    private readonly string? _lastPlayPath;
+    private readonly ReplayWatch? _watch;
+    private readonly PosixSignalRegistration[] _signals;
+    private volatile bool _closeSignalled;
+    private bool _handedOver;
+    private bool _skipDraw;
     private bool _focused = true;
     private bool _minimized;
     private bool _screenshotRequested;
@@ -37,7 +46,12 @@ public sealed class WindowApp : IDisposable
     private int _frame;
     private bool _screenshotFailed;
 
-    public WindowApp(AppOptions options, Engine engine)
+    /// <summary>
+    /// Opens the window for the engine. With a replay to watch, the replay drives the game until it
+    /// is over and the player's devices take over then; with a last-play path, the session's input
+    /// (the watched replay's included) is written there when the window closes.
+    /// </summary>
+    public WindowApp(AppOptions options, Engine engine, Replay? watch = null, string? lastPlayPath = null)
     {
         _options = options;
         _engine = engine;
@@ -45,6 +59,7 @@ public sealed class WindowApp : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(StartWidth, StartHeight, Title);
+        SetIcon();
         Raylib.SetWindowMinSize(320, 180);
         // Escape belongs to the game (pause, back); the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -53,7 +68,8 @@ public sealed class WindowApp : IDisposable
         _audio = RaylibAudioBackend.Open();
         AudioSystem.Install(_audio);
         _devices = new DeviceInput(engine.Input);
-        if (options.RecordPath != null)
+        _lastPlayPath = IsAutomated ? null : lastPlayPath;
+        if (options.RecordPath != null || _lastPlayPath != null)
         {
             var recorder = new ReplayRecorder();
             _recorder = recorder;
@@ -63,6 +79,16 @@ public sealed class WindowApp : IDisposable
         }
         engine.BeforeInputSample = BeforeInput;
         engine.Draw = DrawFrame;
+        // Ctrl+C in a terminal, or the session ending, closes the window as its close button does,
+        // so the recording and the log are finished instead of lost.
+        _signals =
+        [
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, CloseOnSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, CloseOnSignal),
+        ];
+        // Created after the window's input hook, so the replay's events follow the devices' in each frame.
+        if (watch != null)
+            _watch = new ReplayWatch(watch, engine, _recorder);
     }
 
     /// <summary>Time from process start to the end of the first drawn frame; zero until then.</summary>
@@ -77,18 +103,35 @@ public sealed class WindowApp : IDisposable
     {
         var benchClock = new Stopwatch();
         const int warmUpFrames = 60;
-        while (!Raylib.WindowShouldClose() && !_engine.App.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !_engine.App.QuitRequested && !_closeSignalled)
         {
             HandleWindowKeys();
-            if (!IsAutomated)
+            if (!IsAutomated && Watching)
+                HandleWatchKeys();
+            // While a replay drives the game, the desktop's focus must not pause it where the recording did not.
+            if (!IsAutomated && !Watching)
                 TrackFocusAndMinimise();
             if (_options.BenchRender && _frame == warmUpFrames)
                 benchClock.Start();
 
             _frame++;
+            if (_frame == _options.CrashAtFrame)
+                throw new InvalidOperationException($"a crash asked for by {Program.CrashVariable}={_frame}");
             if (_options.ScreenshotPath != null && _frame == _options.Frames)
                 RequestScreenshot(_options.ScreenshotPath);
-            _engine.Step();
+            var steps = !IsAutomated && Watching ? _watch!.FramesThisDisplayFrame() : 1;
+            if (steps == 0)
+                DrawFrame();
+            for (var i = 0; i < steps; i++)
+            {
+                // At a higher speed only the last of the frames is shown: each drawing waits for the display.
+                _skipDraw = i < steps - 1;
+                _engine.Step();
+            }
+            _skipDraw = false;
+            // A script keeps running as the headless runner would: nobody takes over, nothing is let go.
+            if (_watch is { Finished: true } && !_handedOver && !IsAutomated)
+                HandOver();
             (_audio as RaylibAudioBackend)?.Update();
 
             if (_options.Frames is { } limit && _frame >= limit)
@@ -100,23 +143,110 @@ public sealed class WindowApp : IDisposable
         return _screenshotFailed && _options.ScreenshotPath != null ? 1 : 0;
     }
 
+    private void CloseOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _closeSignalled = true;
+    }
+
+    private bool Watching => _watch != null && !_handedOver;
+
     private void SaveRecording()
     {
-        if (_recorder == null || _options.RecordPath == null)
+        if (_recorder == null)
             return;
-        try
+        // The first line is the command that plays the session again from where it started.
+        var start = _options.StartFlags.Length == 0 ? "" : _options.StartFlags + " ";
+        var header = $"recorded in the window; watch it with: hopscape {start}--replay FILE\n"
+            + $"{_engine.FrameCount} frames, ended in scene {SceneLoader.Active?.Name}"
+            + (_options.ReplayPath != null ? $", the first part watched from {Path.GetFileName(_options.ReplayPath)}" : "");
+        foreach (var path in new[] { _options.RecordPath, _lastPlayPath })
         {
-            _recorder.Save(_options.RecordPath, $"recorded in the window, {_frame} frames, scene {SceneLoader.Active?.Name}");
-            Log.Info($"[Window] recorded {_recorder.Count} events to {_options.RecordPath}");
+            if (path == null)
+                continue;
+            try
+            {
+                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(folder))
+                    Directory.CreateDirectory(folder);
+                _recorder.Save(path, header);
+                Log.Info($"[Window] recorded {_recorder.Count} events to {path}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"[Window] could not write the recording to {path}: {e.Message}");
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    }
+
+    /// <summary>The replay is over: the player's keyboard, mouse and gamepad drive the game from the next frame.</summary>
+    private void HandOver()
+    {
+        _handedOver = true;
+        _watch!.Dispose();
+        // Keys the replay left held would otherwise stay down with nobody to let go of them. The
+        // next frame sees them go up, and so does the recording, so it plays back as this session went.
+        foreach (var key in Enum.GetValues<Key>())
         {
-            Log.Error($"[Window] could not write the recording to {_options.RecordPath}: {e.Message}");
+            if (key == Key.None || !_engine.Input.GetKey(key))
+                continue;
+            _engine.Input.ReportKey(key, false);
+            _recorder?.KeyUp(_engine.FrameCount + 1, key);
+        }
+        while (Raylib.GetKeyPressed() != 0)
+        {
+        }
+        Log.Info($"[Window] watching ends at frame {_engine.FrameCount}; the game is yours");
+    }
+
+    private void HandleWatchKeys()
+    {
+        // The presses are taken from the window's queue, so none of them reaches the game after the hand-over.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)code)
+            {
+                case KeyboardKey.P:
+                    _watch!.TogglePause();
+                    break;
+                case KeyboardKey.Period:
+                    _watch!.StepOnce();
+                    break;
+                case >= KeyboardKey.One and <= KeyboardKey.Four:
+                    _watch!.SetSpeed(code - (int)KeyboardKey.One);
+                    break;
+                case KeyboardKey.Tab:
+                    _watch!.TakeOver();
+                    break;
+            }
+        }
+    }
+
+    private void SetIcon()
+    {
+        var icon = AppIcon.Render();
+        var image = new Raylib_cs.Image
+        {
+            Width = icon.Width,
+            Height = icon.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        unsafe
+        {
+            fixed (byte* pixels = icon.Pixels)
+            {
+                image.Data = pixels;
+                Raylib.SetWindowIcon(image);
+            }
         }
     }
 
     public void Dispose()
     {
+        foreach (var signal in _signals)
+            signal.Dispose();
+        _watch?.Dispose();
         _engine.Draw = null;
         _engine.BeforeInputSample = null;
         AudioSystem.Install(NullAudioBackend.Instance);
@@ -169,7 +299,8 @@ public sealed class WindowApp : IDisposable
     {
         _engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _engine.Screen.SetDpi(ScreenInfo.DefaultDpi * Raylib.GetWindowScaleDPI().X);
-        if (!IsAutomated)
+        // A watched replay is the only input until it hands over; the viewer's keys steer the watching.
+        if (!IsAutomated && !Watching)
             _devices.Poll();
         var view = CurrentView();
         var camera = Camera2D.Main;
@@ -182,6 +313,8 @@ public sealed class WindowApp : IDisposable
 
     private void DrawFrame()
     {
+        if (_skipDraw)
+            return;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         var camera = Camera2D.Main;
@@ -195,6 +328,9 @@ public sealed class WindowApp : IDisposable
         UiRenderer.Draw(_engine, _textures, width, height);
         if (_screenshotRequested)
             SaveScreenshot();
+        // After the screenshot: the picture shows the game, the overlay is for the person watching.
+        if (_watch != null)
+            ReplayOverlay.Draw(_engine, _watch);
         Raylib.EndDrawing();
 
         if (FirstFrameAfterStart == TimeSpan.Zero)

@@ -33,6 +33,14 @@ public sealed class CommandLineTests
         Assert.Equal(AppOptions.DefaultBenchSprites, CommandLine.Parse(["--bench-render"]).BenchSprites);
     }
 
+    [Fact]
+    public void Replay_watching_takes_the_replay_a_dump_and_a_screenshot()
+    {
+        var o = CommandLine.Parse(["--level", "3", "--replay", "bug/last-play.replay", "--dump", "end.json", "--screenshot", "at.png", "--frames", "400"]);
+        Assert.Equal((3, "bug/last-play.replay", "end.json", "at.png", 400), (o.Level, o.ReplayPath, o.DumpPath, o.ScreenshotPath, o.Frames));
+        Assert.True(CommandLine.Parse(["--version"]).Version);
+    }
+
     [Theory]
     [InlineData("unknown flag '--fast'", "--fast")]
     [InlineData("unexpected argument 'play'", "play")]
@@ -48,6 +56,10 @@ public sealed class CommandLineTests
     [InlineData("--level, --sandbox, --showcase and --ads-showcase open different scenes", "--level", "2", "--sandbox")]
     [InlineData("--level, --sandbox, --showcase and --ads-showcase open different scenes", "--showcase", "--ads-showcase", "menu")]
     [InlineData("--ads-showcase opens menu or one of interstitial,", "--ads-showcase", "popup")]
+    [InlineData("--replay needs a value", "--replay")]
+    [InlineData("--replay needs a file name, got '--level'", "--replay", "--level", "2")]
+    [InlineData("--replay plays the game; it does not go with --showcase", "--showcase", "--replay", "a.replay")]
+    [InlineData("--dump needs a file name, got ''", "--dump", "")]
     [InlineData("--sprites needs a whole number of 0 or more, got 'x'", "--bench-render", "--sprites", "x")]
     public void Bad_flags_and_values_are_refused_with_a_one_line_reason(string reason, params string[] args)
     {

@@ -2,6 +2,7 @@ using Hopscape.Runtime.Storage;
 
 namespace Hopscape.Desktop.Tests;
 
+[Collection(EngineCollection.Name)]
 public sealed class VerbsTests : IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("hopscape-verbs-");
@@ -25,6 +26,9 @@ public sealed class VerbsTests : IDisposable
     [InlineData("prefs needs a sub-command", "prefs", "list")]
     [InlineData("unknown option '--dir' for prefs dump", "prefs", "dump", "--dir", "x")]
     [InlineData("--data-dir needs a folder", "prefs", "dump", "--data-dir")]
+    [InlineData("report needs a file to write", "report")]
+    [InlineData("unknown option '--dir' for report", "report", "a.zip", "--dir", "x")]
+    [InlineData("--data-dir needs a folder", "report", "a.zip", "--data-dir")]
     public void Bad_verb_arguments_get_a_one_line_reason_and_exit_code_2(string reason, params string[] args)
     {
         var (exit, _, err) = Run(args);

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Hopscape.Desktop.Shipping;
+using Hopscape.Game.Host.Runner;
+using Hopscape.Runtime.Diagnostics;
 
 namespace Hopscape.Desktop.Tests;
 
@@ -7,6 +10,7 @@ namespace Hopscape.Desktop.Tests;
 /// The app is started as a child process, as a player would start it, so the window, the audio
 /// device and the exit code are all the real ones.
 /// </summary>
+[Collection(EngineCollection.Name)]
 public sealed class WindowRunTests
 {
     private static readonly string AppPath = Path.Combine(AppContext.BaseDirectory, "hopscape.dll");
@@ -20,36 +24,100 @@ public sealed class WindowRunTests
     public void Showcase_screenshot_shows_the_drawn_world()
     {
         Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
-        var folder = Directory.CreateTempSubdirectory("hopscape-window-").FullName;
-        try
-        {
-            var shot = Path.Combine(folder, "tmp.png");
-            var (code, output) = RunApp(folder, "--showcase", "--screenshot", shot, "--frames", "90");
-            Assert.True(code == 0, $"the app exited with {code}:\n{output}");
-            Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
+        using var folder = new TempFolder("hopscape-window-");
+        var shot = folder["tmp.png"];
+        var (code, output) = RunApp(folder.Path, "--showcase", "--screenshot", shot, "--frames", "90");
+        Assert.True(code == 0, $"the app exited with {code}:\n{output}");
+        Assert.True(File.Exists(shot), $"no screenshot was written:\n{output}");
 
-            var (width, height, rgb) = PngPixels.Read(shot);
-            Assert.Equal((1280, 720), (width, height));
+        var (width, height, rgb) = PngPixels.Read(shot);
+        Assert.Equal((1280, 720), (width, height));
 
-            var colours = new HashSet<int>();
-            var backgroundish = 0;
-            var sky = Pixel(rgb, width, 640, 20);
-            for (var y = 0; y < height; y += 2)
-                for (var x = 0; x < width; x += 2)
-                {
-                    var p = Pixel(rgb, width, x, y);
-                    colours.Add(p);
-                    if (p == sky || p == 0)
-                        backgroundish++;
-                }
-            Assert.True(colours.Count >= 12, $"only {colours.Count} distinct colours: the world was not drawn");
-            var drawnShare = 1 - backgroundish / (double)(width / 2 * (height / 2));
-            Assert.True(drawnShare > 0.1, $"only {drawnShare:P1} of the picture differs from the background");
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        var colours = new HashSet<int>();
+        var backgroundish = 0;
+        var sky = Pixel(rgb, width, 640, 20);
+        for (var y = 0; y < height; y += 2)
+            for (var x = 0; x < width; x += 2)
+            {
+                var p = Pixel(rgb, width, x, y);
+                colours.Add(p);
+                if (p == sky || p == 0)
+                    backgroundish++;
+            }
+        Assert.True(colours.Count >= 12, $"only {colours.Count} distinct colours: the world was not drawn");
+        var drawnShare = 1 - backgroundish / (double)(width / 2 * (height / 2));
+        Assert.True(drawnShare > 0.1, $"only {drawnShare:P1} of the picture differs from the background");
+    }
+
+    [SkippableWindowFact]
+    public void Watching_a_replay_in_the_window_ends_where_the_headless_run_ends()
+    {
+        Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
+        using var folder = new TempFolder("hopscape-watch-");
+        var replay = Repository.PathOf("content", "replays", "Level1.replay");
+        var frames = Replay.Load(replay).LastFrame + 30;
+        var windowDump = folder["window.json"];
+        var shot = folder["end.png"];
+        var (code, output) = RunApp(folder["data"], [],
+            "--level", "1", "--replay", replay, "--frames", $"{frames}", "--no-pacing", "--dump", windowDump, "--screenshot", shot);
+        Assert.True(code == 0, $"the app exited with {code}:\n{output}");
+
+        var headlessDump = folder["headless.json"];
+        var headless = new StringWriter();
+        Assert.Equal(0, HeadlessRunner.Run(["--level", "1", "--replay", replay, "--frames", $"{frames}", "--dump", headlessDump], headless, headless, Program.RegisterScenes));
+
+        Assert.Equal(File.ReadAllText(headlessDump), File.ReadAllText(windowDump));
+        Assert.Contains("levelClearRewardPanel", File.ReadAllText(windowDump));
+        var (width, height, _) = PngPixels.Read(shot);
+        Assert.Equal((1280, 720), (width, height));
+        // A script's run is nobody's play: no last play is written.
+        Assert.False(File.Exists(LastPlay.PathIn(folder["data"])));
+    }
+
+    [SkippableWindowFact]
+    public void A_watched_then_played_session_is_kept_as_a_last_play_that_replays_it_exactly()
+    {
+        Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
+        using var folder = new TempFolder("hopscape-lastplay-");
+        // The replay ends holding RightArrow; the hand-over lets go of it, and the recording must say so.
+        var replay = folder["walk.replay"];
+        File.WriteAllText(replay, "1 down RightArrow\n5 down Space\n6 up Space\n");
+        // A recorded run is a player's session, however long, so the last play is written too.
+        string[] args = ["--level", "1", "--replay", replay, "--frames", "90", "--no-pacing", "--record", folder["session.replay"], "--dump", folder["window.json"]];
+        var on = folder["on"];
+        var (code, output) = RunApp(on, [], args);
+        Assert.True(code == 0, $"the app exited with {code}:\n{output}");
+
+        var lastPlay = LastPlay.PathIn(on);
+        Assert.StartsWith("# recorded in the window; watch it with: hopscape --level 1 --replay FILE\n", File.ReadAllText(lastPlay));
+        Assert.Equal(["1 down RightArrow", "5 down Space", "6 up Space", "7 up RightArrow"], Replay.Load(lastPlay).Events.Select(e => e.ToString()));
+
+        var headlessDump = folder["headless.json"];
+        var headless = new StringWriter();
+        Assert.Equal(0, HeadlessRunner.Run(["--level", "1", "--replay", lastPlay, "--frames", "90", "--dump", headlessDump], headless, headless, Program.RegisterScenes));
+        Assert.Equal(File.ReadAllText(headlessDump), File.ReadAllText(folder["window.json"]));
+
+        var off = folder["off"];
+        (code, output) = RunApp(off, [(LastPlay.Variable, "0")], args);
+        Assert.True(code == 0, $"the app exited with {code}:\n{output}");
+        Assert.False(File.Exists(LastPlay.PathIn(off)));
+    }
+
+    [SkippableWindowFact]
+    public void A_crash_leaves_its_exception_at_the_end_of_the_log()
+    {
+        Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
+        using var folder = new TempFolder("hopscape-crash-");
+        var (code, output) = RunApp(folder.Path, [(Program.CrashVariable, "10")], "--sandbox", "--frames", "60", "--no-pacing");
+        Assert.True(code != 0, $"the app should have crashed:\n{output}");
+
+        var log = File.ReadAllText(FileLogSink.PathIn(folder.Path));
+        Assert.Contains("INFO  [Window] hopscape ", log);
+        Assert.Contains("INFO  [Art] baked", log);
+        var crash = log.IndexOf("ERROR " + CrashLog.Prefix, StringComparison.Ordinal);
+        Assert.True(crash > 0, $"no crash line in the log:\n{log}");
+        Assert.Contains("System.InvalidOperationException: a crash asked for by HOPSCAPE_CRASH_AT_FRAME=10", log[crash..]);
+        Assert.Contains("WindowApp.Run", log[crash..]);
     }
 
     [SkippableWindowFact]
@@ -86,13 +154,17 @@ public sealed class WindowRunTests
         return rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2];
     }
 
-    private static (int Code, string Output) RunApp(string dataFolder, params string[] args)
+    private static (int Code, string Output) RunApp(string dataFolder, params string[] args) => RunApp(dataFolder, [], args);
+
+    private static (int Code, string Output) RunApp(string dataFolder, (string Name, string Value)[] environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(AppPath);
         foreach (var a in args)
             info.ArgumentList.Add(a);
         info.Environment["HOPSCAPE_DATA_DIR"] = dataFolder;
+        foreach (var (name, value) in environment)
+            info.Environment[name] = value;
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
