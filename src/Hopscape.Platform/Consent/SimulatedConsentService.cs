@@ -22,8 +22,8 @@ public sealed class SimulatedConsentService : IConsentService, ITrackingPermissi
         "and you can change your choice at any time in the privacy settings.";
 
     public const string TrackingText =
-        "Hopscape would like to use your activity in other companies' apps\n" +
-        "and websites to choose the ads you see.";
+        "Hopscape can use what you do in other apps and on websites\n" +
+        "to pick the ads it shows you. Saying no changes nothing in the game.";
 
     private readonly ConsentStore _store;
     private readonly ServiceSettings _settings;
@@ -162,7 +162,7 @@ public sealed class SimulatedConsentService : IConsentService, ITrackingPermissi
                 Loop.Raise(() => onAnswered(answer));
             }
             _dialog = ConsentDialog.Show("TrackingRequest", "Allow tracking?", TrackingText,
-                [("Allow", () => Answer(TrackingAuthorizationStatus.Authorized)), ("Ask not to track", () => Answer(TrackingAuthorizationStatus.Denied))],
+                [("Allow", () => Answer(TrackingAuthorizationStatus.Authorized)), ("Don't allow", () => Answer(TrackingAuthorizationStatus.Denied))],
                 back: null);
         });
     }

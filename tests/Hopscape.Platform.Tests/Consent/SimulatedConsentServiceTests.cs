@@ -174,7 +174,7 @@ public sealed class SimulatedConsentServiceTests : IDisposable
             f.Service.RequestTrackingAuthorization(a => answer = a);
             f.Engine.Step();
             Assert.Equal("Allow tracking?", f.Service.OpenDialog!.Title);
-            f.Press("Ask not to track");
+            f.Press("Don't allow");
             Assert.True(f.StepUntil(() => answer != null));
             Assert.Equal(TrackingAuthorizationStatus.Denied, answer);
         }
