@@ -19,6 +19,11 @@ public static class GameProcessState
         GameStateManager.ResetState();
         FirebaseManager.ResetState();
         AdsSettings.ResetForNewProcessState();
+        AdsManager.ResetState();
+        AdsToast.ResetState();
+        UMP.ResetState();
+        AdsAttribution.ResetForNewProcessState();
+        AdServices.ResetForNewProcessState();
         AudioManager.ResetForNewProcessState();
         GameManager.ResetState();
         LevelManager.ResetForNewProcessState();
