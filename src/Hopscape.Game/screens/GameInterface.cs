@@ -74,16 +74,15 @@ public static class GameInterface
         ui.pausePanel = Finish(pause);
 
         var revive = Popup(rootRect, nameof(UIManager.revivePanel), "CONTINUE?", art, 2);
-        // The video that pays for the revive is not offered yet: the button shows what the panel
-        // is for but cannot be taken, so declining is the way on.
-        AddButton(revive, "WatchVideoRevive", "Watch a video", art, 0, null).Interactable = false;
+        AddButton(revive, nameof(UIManager.WatchVideoRevive), "Watch a video", art, 0, ui.WatchVideoRevive);
         var decline = AddButton(revive, nameof(UIManager.CloseRevive), "No thanks", art, 1, ui.CloseRevive);
         Scope(revive, decline).Back += ui.CloseRevive;
         ui.revivePanel = Finish(revive);
 
-        var gameOver = Popup(rootRect, nameof(UIManager.gameOverPanel), "GAME OVER", art, 2);
+        var gameOver = Popup(rootRect, nameof(UIManager.gameOverPanel), "GAME OVER", art, 3);
         var replay = AddButton(gameOver, nameof(UIManager.Replay), "Replay", art, 0, () => ui.Replay(false));
         AddButton(gameOver, nameof(UIManager.QuitToHome), "Home", art, 1, ui.QuitToHome).SceneObject.SetActive(canLeave);
+        ui.gameoverWatchBtn = AddButton(gameOver, nameof(UIManager.WatchVideoGameOver), "Video: +30 coins", art, 2, ui.WatchVideoGameOver);
         Scope(gameOver, replay);
         ui.gameOverPanel = Finish(gameOver);
 
@@ -95,7 +94,7 @@ public static class GameInterface
         reward.GetComponent<UIAnim>()!.onShowStart += () => coinsWon.Text = "Coins: " + GameManager._gotCoin;
         ui.levelClearRewardPanel = Finish(reward);
 
-        var clear = Popup(rootRect, nameof(UIManager.levelClearPanel), "LEVEL CLEAR", art, 3, extraHeight: 150);
+        var clear = Popup(rootRect, nameof(UIManager.levelClearPanel), "LEVEL CLEAR", art, 4, extraHeight: 150);
         var stars = StarSprites(art);
         ui.starSpr = stars;
         var starImage = SceneObject.CreateUI(nameof(UIManager.starImg), clear.RectTransform!).AddComponent<UiImage>();
@@ -110,6 +109,7 @@ public static class GameInterface
         var next = AddButton(clear, nameof(UIManager.NextLevel), "Next level", art, 0, ui.NextLevel);
         AddButton(clear, nameof(UIManager.Replay), "Replay", art, 1, () => ui.Replay(true));
         AddButton(clear, nameof(UIManager.SelectLevel), "Levels", art, 2, ui.SelectLevel).SceneObject.SetActive(canLeave);
+        ui.levelclearWatchBtn = AddButton(clear, nameof(UIManager.WatchVideoCompeleteLevel), "Video: +60 coins", art, 3, ui.WatchVideoCompeleteLevel);
         Scope(clear, next);
         ui.levelClearPanel = Finish(clear);
 
