@@ -17,7 +17,8 @@ public sealed partial class AdsManager
     public static double revenue;
     public static double lifetime_revenue;
     public static string currency = "USD";
-    public static readonly CultureInfo culture = CultureInfo.GetCultureInfo("en-US");
+    // Revenue is written with a dot for the decimals whatever the machine's culture (the builds run without culture data).
+    public static readonly CultureInfo culture = CultureInfo.InvariantCulture;
     public static List<KeyValuePair<string, object?>>? firebaseParameter;
     public static int networkType = AdsAttribution.IronSourceNetwork;
 

@@ -205,8 +205,7 @@ public sealed partial class AdsManager : Component
 
     protected override void OnDestroyed()
     {
-        UserDataBase.OnVIPChanged -= UserData_OnVIPChanged;
-        UserDataBase.OnRemovedAdsChanged -= OnRemovedAdsChanged;
+        Unsubscribe();
         if (instance == this)
             instance = null;
     }
@@ -224,10 +223,32 @@ public sealed partial class AdsManager : Component
     }
 
     // With ads gone for good the banner goes too.
-    private static void OnAdsAllowedChanged()
+    private void OnAdsAllowedChanged()
     {
-        if (IsNotShowAds)
+        if (instance == this && IsAlive && IsNotShowAds)
             DestroyBanner();
+    }
+
+    private void Unsubscribe()
+    {
+        UserDataBase.OnVIPChanged -= UserData_OnVIPChanged;
+        UserDataBase.OnRemovedAdsChanged -= OnRemovedAdsChanged;
+    }
+
+    /// <summary>
+    /// Brings the ads up with a level when consent already allows, so the first level clear finds
+    /// an interstitial loaded. Without an answer yet nothing is asked here: the first ad the player
+    /// meets asks for consent (the chains do), not the start of play.
+    /// </summary>
+    public static void StartWithLevel()
+    {
+        CheckInstance();
+        if (isInit)
+            return;
+        if (UMP.CanRequestAds)
+            Init(true);
+        else
+            Log(TAG + "consent not given yet --> the ads start with the first request");
     }
 
     protected override void OnUpdate()
@@ -540,6 +561,7 @@ public sealed partial class AdsManager : Component
     /// <summary>Forgets the process-wide state; the host calls it between boots.</summary>
     public static void ResetState()
     {
+        instance?.Unsubscribe();
         instance = null;
         interToReward = false;
         settingsAds = null;

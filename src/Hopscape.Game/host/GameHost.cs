@@ -36,6 +36,7 @@ public sealed class GameHost : IDisposable
         host.DumpSections.Register(new PlayerSection());
         host.DumpSections.Register(new GameSection());
         host.DumpSections.Register(new LevelSection());
+        host.DumpSections.Register(new AdsSection());
         return host;
     }
 

@@ -135,7 +135,7 @@ public sealed partial class UIManager : Component
             levelText.Text = "LEVEL " + Digits(Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault));
         ChosePlayer();
         // The ads come up with the level, so the first clear finds an interstitial loaded.
-        Base.AdsManager.Init(true);
+        Base.AdsManager.StartWithLevel();
     }
 
     protected override void OnDestroyed()
