@@ -125,7 +125,12 @@ internal sealed class RoutineScheduler(Engine engine)
                 break;
             case IEnumerator nested:
                 routine.Kind = WaitKind.Child;
-                routine.Child = Start(routine.Owner, nested, routine, isDelayedCall: false);
+                var child = Start(routine.Owner, nested, routine, isDelayedCall: false);
+                // A child that ended on its first step had no parent link to resume yet: go on now.
+                if (child.IsRunning)
+                    routine.Child = child;
+                else
+                    Advance(routine);
                 break;
             case Routine other when other.IsRunning:
                 routine.Kind = WaitKind.Child;
