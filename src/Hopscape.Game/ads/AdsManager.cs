@@ -189,6 +189,7 @@ public sealed partial class AdsManager : Component
             adsToast ??= GetComponent<AdsToast>();
             _ = MainThreadDispatcher.IsExist;
             UMP.Ensure();
+            _ = LastTimeShowAd;
         }
         catch (Exception e)
         {
@@ -236,19 +237,28 @@ public sealed partial class AdsManager : Component
     }
 
     /// <summary>
-    /// Brings the ads up with a level when consent already allows, so the first level clear finds
-    /// an interstitial loaded. Without an answer yet nothing is asked here: the first ad the player
-    /// meets asks for consent (the chains do), not the start of play.
+    /// Brings the ads up with a level when consent allows (after a silent refresh of what the
+    /// consent service knows), so the first level clear finds an interstitial loaded. No form is
+    /// shown here: a player who still has to answer is asked at the first ad (the chains do).
     /// </summary>
     public static void StartWithLevel()
     {
         CheckInstance();
         if (isInit)
             return;
+        // No banner is asked for here: in a level it would sit over the floor the player runs on.
         if (UMP.CanRequestAds)
-            Init(true);
-        else
-            Log(TAG + "consent not given yet --> the ads start with the first request");
+        {
+            Init(false);
+            return;
+        }
+        UMP.RefreshConsentInfo(allowed =>
+        {
+            if (allowed)
+                Init(false);
+            else
+                Log(TAG + "consent not given yet --> the ads start with the first request");
+        });
     }
 
     protected override void OnUpdate()

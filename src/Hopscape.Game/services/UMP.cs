@@ -157,6 +157,24 @@ public sealed class UMP : Component
         });
     }
 
+    /// <summary>
+    /// Refreshes what the consent service knows without showing any form, and answers on the main
+    /// thread whether ads may be requested. A returning player, or one where no consent is needed,
+    /// gets ads at once; one who still has to answer is asked at the first ad.
+    /// </summary>
+    public static void RefreshConsentInfo(Action<bool> done)
+    {
+        var parameters = new ConsentRequestParameters { TagForUnderAgeOfConsent = false };
+        if (instance is { IsAlive: true } live)
+            parameters = new ConsentRequestParameters { DebugGeography = live.debugGeography, TestDeviceIds = live.testDeviceIds };
+        Service.RequestConsentInfoUpdate(parameters, error =>
+        {
+            if (error is not null)
+                Log.Error(TAG + STATUS + " --> " + error.Message);
+            MainThreadDispatcher.Enqueue(() => done(CanRequestAds));
+        });
+    }
+
     public static void ShowPrivacyOptionsForm(Button? privacyButton, Action<string?>? onComplete)
     {
         AdsManager.Log(TAG + "Showing privacy options form...");
