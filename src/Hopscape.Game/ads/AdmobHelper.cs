@@ -106,7 +106,20 @@ public sealed partial class AdmobHelper : AdsBase<AdmobHelper>
         };
     }
 
-    protected override void OnCreated() => mediation = AdMediation.ADMOB;
+    public Base.Ads.AdmobAppOpen? appOpen;
+
+    protected override void OnCreated()
+    {
+        mediation = AdMediation.ADMOB;
+        appOpen ??= GetComponent<Base.Ads.AdmobAppOpen>();
+    }
+
+    /// <summary>Shows an app-open ad through the app-open component, waiting at most <paramref name="timeOut"/> s for a load; ends at once without one.</summary>
+    public IEnumerator DOShowAppOpen(AdResultCallback? cb, string placement, string item, float timeOut)
+    {
+        if (appOpen is { IsAlive: true } component)
+            yield return component.WaitUntilShow(cb, placement, item, timeOut);
+    }
 
     protected override void OnFirstFrame()
     {

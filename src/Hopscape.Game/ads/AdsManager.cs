@@ -275,12 +275,73 @@ public sealed partial class AdsManager : Component
     protected override void OnAppPause(bool paused)
     {
         Log("OnApplicationPause " + paused);
+        if (!paused && isInit)
+            StartRoutine(DOShowAdOpenOnResume());
+    }
+
+    /// <summary>
+    /// Back in the foreground: an app-open ad when the app-open gate allows (banner and medium
+    /// rectangle out of its way and put back after), else the interstitial as its back-up.
+    /// </summary>
+    private IEnumerator DOShowAdOpenOnResume()
+    {
+        yield return WaitEndOfFrame.Instance;
+        if (!IsTimeToShowAdOpen)
+            yield break;
+        var config = GameConfig;
+        var timeout = config.timeToWaitOpenAd * 2;
+        Log(TAG + "ShowAdOpen timeToWaitOpenAd: " + timeout);
+        if (IsTimeToShowAdOpen && config.timeToWaitOpenAd > 0 && admob is { } network)
+        {
+            var (banner, mrec) = HideForFullScreen(timeout);
+            yield return network.DOShowAppOpen(static (_, _) => { }, "app_open", "default", timeout);
+            yield return null;
+            RestoreAfterFullScreen(banner, mrec);
+            yield return null;
+        }
+        else
+        {
+            yield return null;
+        }
+        Log(TAG + "DEFAULT ShowAdOpen adUseOpenBackup: " + config.adUseOpenBackup + " InterIsReady: " + InterIsReady);
+        if (IsTimeToShowAdOpen && config.adUseOpenBackup && InterIsReady)
+        {
+            var (banner, mrec) = HideForFullScreen(timeout);
+            ShowInterstitial(static (_, _) => { }, "app_open_inter", "default", true);
+            yield return null;
+            RestoreAfterFullScreen(banner, mrec);
+            yield return null;
+        }
+        else
+        {
+            yield return null;
+        }
+        AdsToast.HideLoading();
+    }
+
+    private static (bool Banner, bool Mrec) HideForFullScreen(float timeout)
+    {
+        var wanted = (IsShowBannerRequest, IsShowMrecRequest);
+        HideMrec();
+        HideBanner();
+        AdsToast.ShowLoading(AdsToast.messageDefault, timeout);
+        return wanted;
+    }
+
+    private static void RestoreAfterFullScreen(bool banner, bool mrec)
+    {
+        if (banner)
+            ShowBanner();
+        if (mrec)
+            ShowMrec(lastMrecPos, lastOffsetPosition);
+        Log(TAG + "ShowAdOpen --> ShowBanner: " + banner + " ShowMrec: " + mrec);
     }
 
     /// <summary>The template <see cref="CheckInstance"/> creates the manager from: the manager, its adapters and the toast.</summary>
     public static SceneObject CreateTemplate()
     {
         var template = SceneObject.CreateTemplate(ResourceName);
+        template.AddComponent<Ads.AdmobAppOpen>();
         template.AddComponent<AdmobHelper>();
         template.AddComponent<IronHelper>();
         template.AddComponent<MaxHelper>();
