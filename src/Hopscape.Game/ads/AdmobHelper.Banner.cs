@@ -1,4 +1,6 @@
 using Hopscape.Platform.Ads;
+using System.Globalization;
+using Hopscape.Game.Toolkit;
 using Hopscape.Runtime;
 
 namespace Base;
@@ -47,6 +49,9 @@ public sealed partial class AdmobHelper
         var view = Sdk.CreateBanner(bannerAdUnitId.Trim(), size, top ? AdPosition.Top : AdPosition.Bottom)
             ?? throw new ArgumentException("Ad NULL");
         bannerView = view;
+        var ui = Engine.Current.UI;
+        if (!top && AdsManager.SettingsAds?.fixBannerSmallSize != true && ui.SafeArea.Height < ui.ScreenHeight)
+            SetAdCustomPosition(view, BannerPos.None, (0, 0));
         view.Loaded += () => { if (bannerView == view) OnBannerAdLoaded(); };
         view.LoadFailed += error => { if (bannerView == view) OnBannerAdLoadFailed(error); };
         view.Paid += value =>
@@ -119,5 +124,84 @@ public sealed partial class AdmobHelper
             AdsManager.LogException(e);
         }
         bannerView = null;
+    }
+
+    /// <summary>
+    /// Places a banner-type view at a position on the safe area, in the service's density-independent
+    /// units, clear of notches and navigation bars. Queued on the main thread.
+    /// </summary>
+    public static void SetAdCustomPosition(IBannerView? view, BannerPos position, (int X, int Y) offset)
+    {
+        if (view is null)
+            throw new ArgumentException("Ad NULL");
+        MainThreadDispatcher.Enqueue(() => PlaceView(view, position, offset));
+    }
+
+    /// <summary>The place of a view of a given size on the screen, or null when there is no safe area to place in.</summary>
+    public static (int X, int Y)? CustomPosition(float widthPixels, float heightPixels, UiRectInPixels screen, UiRectInPixels safe, BannerPos position, (int X, int Y) offset)
+    {
+        if (DeviceScale <= 0)
+            DeviceScale = AdServices.MobileAds.DeviceScale;
+        // A size that cannot be measured (no scale yet, a view not laid out) counts as the standard banner.
+        var bannerW = DeviceScale > 0 ? widthPixels / DeviceScale : float.PositiveInfinity;
+        var bannerH = DeviceScale > 0 ? heightPixels / DeviceScale : float.PositiveInfinity;
+        if (!float.IsFinite(bannerW))
+            bannerW = 320;
+        if (!float.IsFinite(bannerH))
+            bannerH = 50;
+        if (DeviceScale == 0)
+            DeviceScale = 3;
+        if (safe.Width <= 0 || safe.Height <= 0)
+        {
+            AdsManager.LogWarning("ADMOB SetAdCustomPosition: empty safe area --> not placed");
+            return null;
+        }
+        var safeRatio = safe.Width / safe.Height;
+        if (DeviceSafeWidth <= 0)
+            DeviceSafeWidth = AdServices.MobileAds.DeviceSafeWidth;
+        if (DeviceSafeWidth == 0)
+            DeviceSafeWidth = 832;
+        var adScreenH = DeviceSafeWidth / safeRatio;
+        var unitsPerPixel = adScreenH / safe.Height;
+        var navigationHeight = unitsPerPixel * safe.Y;
+        var xMax = (int)(DeviceSafeWidth - bannerW);
+        var yMax = (int)(adScreenH - bannerH);
+        var yMaxFull = (int)(navigationHeight + yMax);
+        var c = CultureInfo.InvariantCulture;
+        AdsManager.Log("fullArea: " + screen.Width.ToString("#0", c) + "x" + screen.Height.ToString("#0", c)
+            + " topHeight: " + (screen.Height - safe.Y - safe.Height) + " -  bottomHeight: " + safe.Y
+            + "\nscreenRatio fullArea: " + (screen.Width / screen.Height)
+            + "\nsafeArea: " + safe.Width + "x" + safe.Height
+            + "\nscreenRatio safeArea: " + safeRatio
+            + "\nadScreen: " + DeviceSafeWidth + "x" + adScreenH
+            + "\nscreenRatio adScreen: " + (DeviceSafeWidth / adScreenH)
+            + "\nadNavigationHeight: " + navigationHeight
+            + "\nadBannerSize: " + bannerW + "x" + bannerH
+            + "\nadBanner xMax: " + xMax + " yMax: " + yMax + " yMaxFull: " + yMaxFull);
+        return position switch
+        {
+            BannerPos.Center => ((int)(xMax * 0.5f) + offset.X, (int)(yMax * 0.5f) - offset.Y),
+            BannerPos.TopCenter => ((int)(xMax * 0.5f) + offset.X, -offset.Y),
+            BannerPos.BottomCenter => ((int)(xMax * 0.5f) + offset.X, yMax - offset.Y),
+            BannerPos.LeftCenter => (offset.X, (int)(yMax * 0.5f) - offset.Y),
+            BannerPos.RightCenter => (xMax + offset.X, (int)(yMax * 0.5f) - offset.Y),
+            _ => ((int)(xMax * 0.5f), yMaxFull),
+        };
+    }
+
+    private static void PlaceView(IBannerView view, BannerPos position, (int X, int Y) offset)
+    {
+        try
+        {
+            var ui = Engine.Current.UI;
+            var screen = new UiRectInPixels(0, 0, ui.ScreenWidth, ui.ScreenHeight);
+            var safe = new UiRectInPixels(ui.SafeArea.X, ui.SafeArea.Y, ui.SafeArea.Width, ui.SafeArea.Height);
+            if (CustomPosition(view.GetWidthInPixels(), view.GetHeightInPixels(), screen, safe, position, offset) is { } place)
+                view.SetPosition(place.X, place.Y);
+        }
+        catch (Exception e)
+        {
+            AdsManager.LogException(e);
+        }
     }
 }

@@ -656,5 +656,7 @@ public sealed partial class AdsManager : Component
         _scaleBeforePause = 1f;
         _audioPausedBefore = false;
         ResetAnalyticsState();
+        AdmobHelper.DeviceScale = 0;
+        AdmobHelper.DeviceSafeWidth = 0;
     }
 }
