@@ -107,12 +107,30 @@ public sealed partial class AdmobHelper : AdsBase<AdmobHelper>
     }
 
     public Base.Ads.AdmobAppOpen? appOpen;
+    public AdmobMrec? mRec;
 
     protected override void OnCreated()
     {
         mediation = AdMediation.ADMOB;
         appOpen ??= GetComponent<Base.Ads.AdmobAppOpen>();
+        mRec ??= GetComponent<AdmobMrec>();
     }
+
+    /// <summary>Shows the medium rectangle at a position: the one loaded, or a fresh load from this platform's ids.</summary>
+    public void MrecShow(BannerPos position, (int X, int Y) offset, string placement, string item)
+    {
+        if (mRec is not { IsAlive: true } mrec || !isInit)
+            return;
+        if (mrec.isCanShowAd)
+        {
+            mrec.ShowAd(position, offset);
+            return;
+        }
+        mrec.InitAd(PlatformIds?.mrecIds ?? []);
+        mrec.StartRoutine(mrec.IELoadAd(null, position, offset, null, placement, item, 5f));
+    }
+
+    public void MrecHide() => mRec?.HideAd();
 
     /// <summary>Shows an app-open ad through the app-open component, waiting at most <paramref name="timeOut"/> s for a load; ends at once without one.</summary>
     public IEnumerator DOShowAppOpen(AdResultCallback? cb, string placement, string item, float timeOut)

@@ -389,6 +389,8 @@ public sealed partial class AdsManager
         lastOffsetPosition = offsetPosition;
         if (SettingsAds?.useMRec == AdMediation.MAX)
             live.max?.MrecShow();
+        else
+            live.admob?.MrecShow(position, offsetPosition, "default", "default");
     }
 
     public static void HideMrec()
@@ -401,6 +403,8 @@ public sealed partial class AdsManager
         IsShowMrecRequest = false;
         if (SettingsAds?.useMRec == AdMediation.MAX)
             live.max?.MrecHide();
+        else
+            live.admob?.MrecHide();
     }
 
     /// <summary>The adapter that serves the banner; false without a manager (which is then created).</summary>

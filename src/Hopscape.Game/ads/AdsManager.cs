@@ -342,6 +342,7 @@ public sealed partial class AdsManager : Component
     {
         var template = SceneObject.CreateTemplate(ResourceName);
         template.AddComponent<Ads.AdmobAppOpen>();
+        template.AddComponent<AdmobMrec>();
         template.AddComponent<AdmobHelper>();
         template.AddComponent<IronHelper>();
         template.AddComponent<MaxHelper>();
