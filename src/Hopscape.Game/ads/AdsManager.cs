@@ -4,6 +4,7 @@ using Hopscape.Game.Toolkit;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Application;
 using Hopscape.Runtime.Audio;
+using Hopscape.Runtime.UI;
 using RuntimeLog = Hopscape.Runtime.Diagnostics.Log;
 
 namespace Base;
@@ -33,7 +34,8 @@ public sealed partial class AdsManager : Component
     public static bool interToReward;
     private static AdsSettings? settingsAds;
     public static bool TestForceBackup;
-    public static List<object> AdsBannerAreaList { get; } = [];
+    public static List<AdsBannerArea> AdsBannerAreaList { get; } = [];
+    public RectTransform? parentTransform;
     private static int totalInterSuccess;
     private static int totalRewardSuccess;
     private static int totalSuccess;
@@ -223,10 +225,59 @@ public sealed partial class AdsManager : Component
         OnAdsAllowedChanged();
     }
 
-    // With ads gone for good the banner goes too.
+    // With ads gone for good the banner areas give their space back and the banner goes.
     private void OnAdsAllowedChanged()
     {
-        if (instance == this && IsAlive && IsNotShowAds)
+        if (instance == this && IsAlive)
+            UpdateBannerArea();
+    }
+
+    private static readonly WaitRealSeconds BannerAreaStep = new(0.125f);
+
+    /// <summary>Starts the banner-area update on the manager.</summary>
+    public static void UpdateBannerArea()
+    {
+        if (instance is { IsAlive: true } live)
+            live.StartRoutine(DOUpdateBannerArea());
+    }
+
+    /// <summary>
+    /// Moves every registered banner area's edge inward by the banner's height (none when ads are off
+    /// for this player), shows or hides the banner placeholders, and takes the banner down when ads are off.
+    /// </summary>
+    public static IEnumerator DOUpdateBannerArea()
+    {
+        if (instance is not { IsAlive: true } live || SettingsAds is not { useBanner: not AdMediation.NONE } settings)
+            yield break;
+        yield return BannerAreaStep;
+        var adsOff = IsNotShowAds;
+        foreach (var placeholder in SceneObject.FindObjectsOfType<AdsBannerObj>(includeInactive: true))
+            placeholder.SetActive(!adsOff);
+        live.parentTransform ??= UIAnimManager.RootRectTransform ?? SceneObject.Find("UIManager")?.RectTransform;
+        if (live.parentTransform is { } root)
+        {
+            var height = 0f;
+            for (var polls = 0; height <= 0 && polls < 80; polls++)
+            {
+                height = root.Size.Y;
+                if (height <= 0)
+                    yield return BannerAreaStep;
+            }
+            if (height > 0)
+            {
+                var position = adsOff ? BannerPos.None : settings.bannerPosition;
+                try
+                {
+                    foreach (var area in AdsBannerAreaList.ToArray())
+                        area.SetArea(settings.customSafeBannerArea / height, position);
+                }
+                catch (Exception e)
+                {
+                    LogException(e);
+                }
+            }
+        }
+        if (adsOff)
             DestroyBanner();
     }
 
@@ -404,6 +455,7 @@ public sealed partial class AdsManager : Component
                     break;
             }
         }
+        yield return DOUpdateBannerArea();
         if (initBanner)
             InitBanner();
         isInit = true;

@@ -168,7 +168,7 @@ public sealed class ChainTests : AdsScene
         Assert.NotNull(Admob.bannerView);
 
         AdsManager.TriggerEvent("IsRemoveAds", true);
-        Host.Step();
+        Host.StepSeconds(0.2f);
         var outcomes = new List<AdEvent>();
         AdsManager.ShowInterstitial((e, _) => outcomes.Add(e), "pause", "default", true);
 
