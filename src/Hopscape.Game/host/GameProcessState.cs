@@ -21,6 +21,7 @@ public static class GameProcessState
         AdsSettings.ResetForNewProcessState();
         AdsManager.ResetState();
         AdsToast.ResetState();
+        ScreenUtils.ResetState();
         UMP.ResetState();
         AdsAttribution.ResetForNewProcessState();
         AdServices.ResetForNewProcessState();
