@@ -398,6 +398,7 @@ public sealed partial class AdsManager : Component
         template.AddComponent<IronHelper>();
         template.AddComponent<MaxHelper>();
         template.AddComponent<AdsToast>();
+        template.AddComponent<AdsDebugOverlay>();
         template.AddComponent<AdsManager>();
         return template;
     }

@@ -52,4 +52,22 @@ public sealed class AdsDebugUiTests : AdsScene
 
         Assert.False(AdsManager.IsShowMrecRequest);
     }
+
+    [Fact]
+    public void The_overlay_follows_debug_mode_and_shows_the_formats_and_the_pause()
+    {
+        InitAds();
+        var overlay = AdsManager.instance!.GetComponent<AdsDebugOverlay>()!;
+        Host.Step(31);
+        Assert.Contains("inter: LoadAvaiable (ready)", overlay.Text);
+        Assert.Contains("game paused by an ad: no", overlay.Text);
+        Assert.True(overlay.IsShown);
+
+        Host.ReportKey(AdsDebugOverlay.ToggleKey, true);
+        Host.Step();
+        Host.ReportKey(AdsDebugOverlay.ToggleKey, false);
+        Host.Step();
+        Assert.False(AdsManager.IsDebug);
+        Assert.False(overlay.IsShown);
+    }
 }
