@@ -190,4 +190,50 @@ public sealed class AdmobAdapterTests : AdsScene
         Assert.False(AdsManager.IsPausedByAds);
         Assert.Equal(1, Time.Scale);
     }
+
+    public static TheoryData<string, AdEvent[], bool> RewardedInterstitialOutcomes => new()
+    {
+        { "watched", [AdEvent.ShowSuccess], true },
+        { "no thanks", [AdEvent.Close], false },
+        { "fails to show", [AdEvent.ShowFailed], false },
+        { "never opens", [AdEvent.ShowFailed], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(RewardedInterstitialOutcomes))]
+    public void A_rewarded_interstitial_standing_in_for_a_video_pays_only_when_watched_and_always_resumes(string behaviour, AdEvent[] heard, bool rewarded)
+    {
+        InitAds();
+        Admob.RewardInterInit();
+        // Only the rewarded interstitial is there to show.
+        Admob.rewardedAd!.Destroy();
+        Host.Step();
+        var outcomes = new List<(AdEvent Event, AdType Type)>();
+        AdsManager.ShowVideoReward((e, t) => outcomes.Add((e, t)), "UIManager", "revive");
+        Host.StepSeconds(0.6f);
+        Assert.True(AdsManager.IsPausedByAds);
+        var ad = LastAd(RewardInter1);
+        switch (behaviour)
+        {
+            case "watched":
+                ad.WatchToEnd();
+                break;
+            case "no thanks":
+                ad.Open();
+                ad.Close();
+                break;
+            case "fails to show":
+                ad.FailShow("renderer gone");
+                break;
+            case "never opens":
+                Host.StepSeconds(AdmobHelper.OpenTimeoutSeconds + 0.5f);
+                break;
+        }
+        Host.Step(2);
+
+        Assert.Equal(heard, outcomes.Select(o => o.Event));
+        Assert.Equal(rewarded, outcomes.Any(o => o.Event == AdEvent.ShowSuccess));
+        Assert.False(AdsManager.IsPausedByAds);
+        Assert.Equal(1, Time.Scale);
+    }
 }

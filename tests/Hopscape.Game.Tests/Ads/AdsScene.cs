@@ -20,6 +20,7 @@ public abstract class AdsScene : IDisposable
     public const string Reward1 = "ca-app-pub-1111111111111111/2000000001";
     public const string Reward2 = "ca-app-pub-1111111111111111/2000000002";
     public const string Reward3 = "ca-app-pub-1111111111111111/2000000003";
+    public const string RewardInter1 = "ca-app-pub-1111111111111111/9000000001";
 
     protected AdsScene(params AdMediation[] networks)
     {
@@ -36,6 +37,7 @@ public abstract class AdsScene : IDisposable
                 appId = "ca-app-pub-1111111111111111~0000000000",
                 interIds = [Inter1, Inter2, Inter3],
                 rewardIds = [Reward1, Reward2, Reward3],
+                rewardInterIds = [RewardInter1],
             },
         };
         AdsManager.SettingsAds = Settings;
