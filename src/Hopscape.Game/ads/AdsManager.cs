@@ -294,7 +294,16 @@ public sealed partial class AdsManager : Component
     /// </summary>
     public static void StartWithLevel()
     {
-        CheckInstance();
+        try
+        {
+            CheckInstance();
+        }
+        catch (InvalidOperationException e)
+        {
+            // A build without the manager's template plays on without ads.
+            LogError(e.Message);
+            return;
+        }
         if (isInit)
             return;
         // No banner is asked for here: in a level it would sit over the floor the player runs on.
@@ -474,6 +483,9 @@ public sealed partial class AdsManager : Component
             return isTimeToShowAds;
         }
     }
+
+    /// <summary>The last answers of the two gates, read without asking again (asking logs and may change them).</summary>
+    public static (bool Interstitial, bool AppOpen) LastGateResults => (isTimeToShowAds, isTimeToShowAdOpen);
 
     public static bool IsTimeToShowAdOpen
     {

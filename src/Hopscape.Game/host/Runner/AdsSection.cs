@@ -38,6 +38,8 @@ internal sealed class AdsSection : IStateDumpSection
             ["adShowing"] = AdsManager.IsPausedByAds,
             ["bannerRequested"] = AdsManager.IsShowBannerRequest,
             ["timeGateThreshold"] = AdsManager.GameConfig.timePlayToShowAd.ToString(CultureInfo.InvariantCulture),
+            ["interGateOpen"] = AdsManager.LastGateResults.Interstitial,
+            ["appOpenGateOpen"] = AdsManager.LastGateResults.AppOpen,
         };
     }
 
