@@ -121,6 +121,9 @@ public sealed partial class AdsManager
         }
         LogWarning("[AdsManager] ShowInterstitial " + n + " --> NOT AVAIABLE --> Try init AdUseBackup");
         ShowInterOn(live, DefaultMediation, cb, placement, item);
+        // The placeholder reports nothing itself; without this the request's ShowRequest would be the
+        // last word and keep the gates shut.
+        SetStatus(AdType.Inter, AdEvent.ShowFailed, placement, item, DefaultMediation, "");
         var status = isIron ? live.iron?.StatusInter : live.max?.StatusInter;
         if (status == AdEvent.LoadRequest)
         {
@@ -282,6 +285,7 @@ public sealed partial class AdsManager
         var n = isIron ? "IRON" : "MAX";
         LogWarning(isIron ? "[AdsManager] ShowVideoReward IRON --> NOT AVAIABLE --> Try init AdUseBackup" : "[AdsManager] ShowVideoReward MAX Inter --> NOT AVAIABLE --> Try init AdUseBackup");
         ShowRewardOn(live, DefaultMediation, cb, placement, item);
+        SetStatus(AdType.Reward, AdEvent.ShowFailed, placement, item, DefaultMediation, "");
         if (UMP.CanRequestAds)
         {
             if (config.adUseBackup && hasAdmob && !admob!.IsInitReward)

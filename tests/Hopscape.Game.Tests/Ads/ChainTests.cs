@@ -175,4 +175,57 @@ public sealed class ChainTests : AdsScene
         Assert.Null(Admob.bannerView);
         Assert.Equal([AdEvent.ShowNotTime], outcomes);
     }
+
+    [Fact]
+    public void A_placeholder_that_could_not_show_does_not_keep_later_requests_out()
+    {
+        Settings.adsNetWork = [AdMediation.IRON, AdMediation.ADMOB];
+        // No AdMob back-up: nothing else reports between the two requests.
+        AdsManager.GameConfig.adUseBackup = false;
+        AdsManager.GameConfig.adUseBackupRewardInter = false;
+        InitAds();
+        var first = new List<AdEvent>();
+        AdsManager.ShowVideoReward((e, _) => first.Add(e), "Player", "GetMagnet");
+        Host.StepSeconds(60);
+        var second = new List<AdEvent>();
+        AdsManager.ShowVideoReward((e, _) => second.Add(e), "Player", "GetMagnet");
+
+        Assert.Equal([AdEvent.ShowFailed], first);
+        Assert.Equal([AdEvent.ShowFailed], second);
+    }
+
+    [Fact]
+    public void With_the_rectangle_on_the_placeholder_network_a_request_is_reported_and_nothing_shows()
+    {
+        Settings.useMRec = AdMediation.MAX;
+        InitAds();
+        Reports.Clear();
+        AdsManager.ShowMrec(BannerPos.Center, (0, 0));
+        Host.Step();
+
+        Assert.Equal([(AdType.Mrec, AdEvent.ShowRequest), (AdType.Mrec, AdEvent.ShowNotAvailable)], Reports);
+        Assert.DoesNotContain(Sdk.Banners, b => b.Size == Hopscape.Platform.Ads.AdSize.MediumRectangle);
+    }
+
+    [Fact]
+    public void A_second_consent_run_while_one_runs_ends_at_once_and_a_reset_says_so_to_the_player()
+    {
+        Consent.ConsentStatus = ConsentStatus.Unknown;
+        Consent.StatusAfterUpdate = ConsentStatus.Required;
+        Consent.CompleteImmediately = false;
+        UMP.Ensure();
+        var ran = 0;
+        IEnumerator<object?> Follow() { ran++; yield break; }
+        Admob.StartRoutine(UMP.DOGatherConsent(Follow(), true));
+        Admob.StartRoutine(UMP.DOGatherConsent(Follow(), false));
+        Host.Step();
+
+        Assert.True(UMP.IsChecking);
+        Assert.Contains("consent", AdsToast.instance!.Text);
+        Assert.Single(Consent.Calls, c => c.StartsWith("Update", StringComparison.Ordinal));
+        // The update finds consent required; the player consents on the form.
+        Consent.CompletePending();
+        Host.Step(3);
+        Assert.Equal(1, ran);
+    }
 }
