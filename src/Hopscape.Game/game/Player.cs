@@ -441,6 +441,22 @@ public class Player : Component, ITakeDamage
         }
     }
 
+    /// <summary>The reward-video pickups: the power comes with a watched video only.</summary>
+    public void PlayAdsBullet() => PlayAds("GetShoot", GetShoot);
+
+    public void PlayAdsMagnet() => PlayAds("GetMagnet", GetMagnet);
+
+    public void PlayAdsSecure() => PlayAds("GetShield", GetShield);
+
+    private void PlayAds(string item, Action grant)
+    {
+        Base.AdsManager.ShowVideoReward((adEvent, _) =>
+        {
+            if (adEvent == Base.AdEvent.ShowSuccess && IsAlive)
+                grant();
+        }, Name, item);
+    }
+
     /// <summary>Grants the shooting form bought through a video, and marks it used.</summary>
     public void GetShoot()
     {

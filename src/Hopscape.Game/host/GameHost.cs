@@ -40,6 +40,7 @@ public sealed class GameHost : IDisposable
         host.DumpSections.Register(new GameSection());
         host.DumpSections.Register(new LevelSection());
         host.DumpSections.Register(new AnalyticsSection());
+        host.DumpSections.Register(new AdsSection());
         return host;
     }
 

@@ -26,6 +26,12 @@ public static class GameProcessState
         AdsSettings.ResetForNewProcessState();
         DebugMode.ResetState();
         AppsFlyerHelper.ResetState();
+        AdsManager.ResetState();
+        AdsToast.ResetState();
+        ScreenUtils.ResetState();
+        UMP.ResetState();
+        AdsAttribution.ResetForNewProcessState();
+        AdServices.ResetForNewProcessState();
         AudioManager.ResetForNewProcessState();
         GameManager.ResetState();
         LevelManager.ResetForNewProcessState();

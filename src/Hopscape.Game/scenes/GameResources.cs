@@ -17,6 +17,7 @@ public static class GameResources
             return template;
         });
         AdsSettings.RegisterResource();
+        Resources.RegisterFactory(AdsManager.ResourceName, static () => AdsManager.CreateTemplate());
         Resources.RegisterFactory(AudioManager.ResourceName, static () => AudioManager.CreateTemplate());
         BulletTemplates.RegisterAll();
         CharacterTemplates.RegisterAll();

@@ -88,16 +88,16 @@ public static class GameInterface
         ui.pausePanel = Finish(pause);
 
         var revive = Popup(rootRect, nameof(UIManager.revivePanel), "CONTINUE?", art, 2);
-        // The video that pays for the revive is not offered yet: the button shows what the panel
-        // is for but cannot be taken, so declining is the way on.
-        AddButton(revive, "WatchVideoRevive", "Watch a video", art, 0, null).Interactable = false;
+        AddButton(revive, nameof(UIManager.WatchVideoRevive), "Watch a video", art, 0, ui.WatchVideoRevive);
         var decline = AddButton(revive, nameof(UIManager.CloseRevive), "No thanks", art, 1, ui.CloseRevive);
         Scope(revive, decline).Back += ui.CloseRevive;
         ui.revivePanel = Finish(revive);
 
-        var gameOver = Popup(rootRect, nameof(UIManager.gameOverPanel), "GAME OVER", art, canLeave ? 2 : 1);
+        // Buttons that can be hidden come last, so a hidden one leaves no gap.
+        var gameOver = Popup(rootRect, nameof(UIManager.gameOverPanel), "GAME OVER", art, canLeave ? 3 : 2);
         var replay = AddButton(gameOver, nameof(UIManager.Replay), "Replay", art, 0, () => ui.Replay(false));
-        AddButton(gameOver, nameof(UIManager.QuitToHome), "Home", art, 1, ui.QuitToHome).SceneObject.SetActive(canLeave);
+        ui.gameoverWatchBtn = AddButton(gameOver, nameof(UIManager.WatchVideoGameOver), "Video: +30 coins", art, 1, ui.WatchVideoGameOver);
+        AddButton(gameOver, nameof(UIManager.QuitToHome), "Home", art, 2, ui.QuitToHome).SceneObject.SetActive(canLeave);
         Scope(gameOver, replay);
         ui.gameOverPanel = Finish(gameOver);
 
@@ -109,7 +109,7 @@ public static class GameInterface
         reward.GetComponent<UIAnim>()!.onShowStart += () => coinsWon.Text = "Coins: " + GameManager._gotCoin;
         ui.levelClearRewardPanel = Finish(reward);
 
-        var clear = Popup(rootRect, nameof(UIManager.levelClearPanel), "LEVEL CLEAR", art, canLeave ? 3 : 2, contentHeight: StarRowHeight + ContentGap + CoinRowHeight + ContentGap);
+        var clear = Popup(rootRect, nameof(UIManager.levelClearPanel), "LEVEL CLEAR", art, canLeave ? 4 : 3, contentHeight: StarRowHeight + ContentGap + CoinRowHeight + ContentGap);
         var stars = StarSprites(art);
         ui.starSpr = stars;
         var starImage = SceneObject.CreateUI(nameof(UIManager.starImg), clear.RectTransform!).AddComponent<UiImage>();
@@ -131,7 +131,8 @@ public static class GameInterface
         ui.coinResultValue = result;
         var next = AddButton(clear, nameof(UIManager.NextLevel), "Next level", art, 0, ui.NextLevel);
         AddButton(clear, nameof(UIManager.Replay), "Replay", art, 1, () => ui.Replay(true));
-        AddButton(clear, nameof(UIManager.SelectLevel), "Levels", art, 2, ui.SelectLevel).SceneObject.SetActive(canLeave);
+        ui.levelclearWatchBtn = AddButton(clear, nameof(UIManager.WatchVideoCompeleteLevel), "Video: +60 coins", art, 2, ui.WatchVideoCompeleteLevel);
+        AddButton(clear, nameof(UIManager.SelectLevel), "Levels", art, 3, ui.SelectLevel).SceneObject.SetActive(canLeave);
         Scope(clear, next);
         ui.levelClearPanel = Finish(clear);
 

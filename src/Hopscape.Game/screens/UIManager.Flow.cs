@@ -1,4 +1,5 @@
 using System.Collections;
+using Base;
 using Hopscape.Game.Core;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Diagnostics;
@@ -66,6 +67,8 @@ public sealed partial class UIManager
 
     public void ShowGameOver()
     {
+        if (AdsManager.GameConfig.adInterOnComplete)
+            Interstitial("LoseLevel", "default");
         Time.Scale = 0;
         GameManager.isGameOver = true;
         SetPanel(maskPanel, true);
@@ -117,6 +120,8 @@ public sealed partial class UIManager
     private IEnumerator IELevelClear()
     {
         yield return ClearPanelDelay;
+        if (AdsManager.GameConfig.adInterOnComplete)
+            Interstitial("WinLevel", "default");
         Time.Scale = 0;
         SetPanel(maskPanel, true);
         SetPanel(levelClearPanel, true);
@@ -155,6 +160,8 @@ public sealed partial class UIManager
     /// <summary>Plays the level again; after a clear the level number has already moved on and is put back.</summary>
     public void Replay(bool isAfterClear)
     {
+        if (AdsManager.GameConfig.adInterOnStart)
+            Interstitial("ReplayLevel", "default");
         Time.Scale = 1;
         if (isAfterClear)
             Prefs.SetInt(ProgressKeys.CurrentLevel, Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault) - 1);
@@ -164,6 +171,8 @@ public sealed partial class UIManager
     /// <summary>Plays the level the clear moved on to; a bullet tried in this level is not carried over.</summary>
     public void NextLevel()
     {
+        if (AdsManager.GameConfig.adInterOnStart)
+            Interstitial("NextLevel", "default");
         SceneLoader.Load(GameScene);
         if (Prefs.HasKey(ProgressKeys.CurrentBullet))
             Prefs.SetInt(ProgressKeys.CurrentBullet, ProgressKeys.StandardBullet);

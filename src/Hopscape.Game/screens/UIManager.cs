@@ -135,6 +135,8 @@ public sealed partial class UIManager : Component
         if (levelText != null)
             levelText.Text = "LEVEL " + Digits(Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault));
         ChosePlayer();
+        // The ads come up with the level, so the first clear finds an interstitial loaded.
+        Base.AdsManager.StartWithLevel();
     }
 
     protected override void OnDestroyed()
@@ -305,6 +307,7 @@ public sealed partial class UIManager : Component
 
     public void Pause()
     {
+        Interstitial(Name, "pause");
         _pauseChangedFrame = Time.FrameCount;
         Time.Scale = 0;
         SetPanel(maskPanel, true);

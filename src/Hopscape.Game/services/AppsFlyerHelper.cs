@@ -90,6 +90,10 @@ public sealed class AppsFlyerHelper : Component, IConversionListener
         }
         instance = this;
         SceneObject.KeepAcrossLoads();
+        // The ads layer's attribution events and paid impressions go to the service from now on.
+        AdsAttribution.EventSink = (name, values) => ServicePlatform.Attribution.SendEvent(name, values);
+        AdsAttribution.RevenueSink = (network, code, revenue, currency, values)
+            => ServicePlatform.Attribution.LogAdRevenue(network, code, revenue, currency, values);
     }
 
     protected override void OnFirstFrame()
@@ -100,8 +104,10 @@ public sealed class AppsFlyerHelper : Component, IConversionListener
 
     protected override void OnDestroyed()
     {
-        if (instance == this)
-            instance = null;
+        if (instance != this)
+            return;
+        instance = null;
+        AdsAttribution.ResetForNewProcessState();
     }
 
     private void StartAdRevenue()

@@ -91,7 +91,7 @@ public sealed class InLevelInterfaceTests : InterfaceScene
         BuildInterface(u => u.timeMax = 1);
         StepSeconds(2.1f);
         Assert.True(Shown("UIManager/revivePanel"));
-        Assert.False(UiClicks.Find("UIManager/revivePanel/WatchVideoRevive")!.GetComponent<Button>()!.Interactable);
+        Assert.True(UiClicks.Find("UIManager/revivePanel/WatchVideoRevive")!.GetComponent<Button>()!.Interactable);
 
         Tap(Key.Enter);
         Settle();

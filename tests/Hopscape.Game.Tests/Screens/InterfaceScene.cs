@@ -1,3 +1,5 @@
+using Base;
+using Hopscape.Platform.Consent;
 using Hopscape.Game.Art;
 using Hopscape.Game.Core;
 using Hopscape.Game.Host;
@@ -40,6 +42,9 @@ public abstract class InterfaceScene : IDisposable
     /// <summary>Builds the interface; <paramref name="setUp"/> runs before its first frame, then one frame passes.</summary>
     protected UIManager BuildInterface(Action<UIManager>? setUp = null)
     {
+        // The player has said no to ad consent: the panels are tried without ads, and without the
+        // consent form coming up over them at the first ad moment.
+        AdServices.Consent = new ScriptedConsentService { ConsentStatus = ConsentStatus.Obtained, Choice = ConsentChoice.Refused };
         var ui = GameInterface.Build(Art);
         setUp?.Invoke(ui);
         Host.Step();

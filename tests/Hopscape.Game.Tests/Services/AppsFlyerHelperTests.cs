@@ -39,6 +39,23 @@ public sealed class AppsFlyerHelperTests : IDisposable
         Assert.DoesNotContain(_services.Logs.Lines, l => l.Message.Contains(Key, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_ads_layers_events_and_paid_impressions_reach_the_service_while_the_helper_lives()
+    {
+        var values = new Dictionary<string, string> { ["af_ad_type"] = "interstitial" };
+
+        AdsAttribution.LogEvent("af_inters_displayed", values);
+        AdsAttribution.LogAdRevenue("googleadmob", AdsAttribution.GoogleAdMobNetwork, 0.0125, "USD", values);
+
+        Assert.Equal([("af_inters_displayed", (IReadOnlyDictionary<string, string>)values)], _services.Attribution.Events);
+        Assert.Equal([("googleadmob", AdsAttribution.GoogleAdMobNetwork, 0.0125, "USD")], _services.Attribution.Revenues);
+
+        _helper.SceneObject.Destroy();
+        _services.Host.Step();
+        AdsAttribution.LogEvent("af_inters_displayed", values);
+        Assert.Single(_services.Attribution.Events);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -98,6 +98,7 @@ public sealed class ShootingTests : PlayerScene
         Enemy,
         ResistantEnemy,
         OutsideMask,
+        CaptiveBeetle,
     }
 
     public static TheoryData<Target, bool, int> Contacts => new()
@@ -107,6 +108,8 @@ public sealed class ShootingTests : PlayerScene
         { Target.Enemy, true, 1 },
         { Target.ResistantEnemy, true, 0 },
         { Target.OutsideMask, false, 0 },
+        // The captive calls for help; the shot flies on.
+        { Target.CaptiveBeetle, false, 0 },
     };
 
     [Theory]
@@ -129,9 +132,15 @@ public sealed class ShootingTests : PlayerScene
         };
         obstacle.Transform.Position = new Vector2(2, 0);
         obstacle.AddComponent<BoxCollider>().Size = new Vector2(1, 3);
-        var probe = target is Target.Enemy or Target.ResistantEnemy or Target.OutsideMask ? obstacle.AddComponent<DamageProbe>() : null;
+        var probe = target is Target.Enemy or Target.ResistantEnemy or Target.OutsideMask or Target.CaptiveBeetle ? obstacle.AddComponent<DamageProbe>() : null;
         if (probe != null)
             probe.ResistsBullets = target == Target.ResistantEnemy;
+        var beetle = target == Target.CaptiveBeetle ? obstacle.AddComponent<Beetle>() : null;
+        if (beetle != null)
+        {
+            beetle.isShowAds = true;
+            obstacle.AddComponent<ShowAds>();
+        }
         Step();
 
         gun.ShootOnce();
@@ -142,6 +151,8 @@ public sealed class ShootingTests : PlayerScene
         Assert.Equal(damage, probe?.Taken ?? 0);
         if (damage > 0)
             Assert.Equal(DamageType.BULLET, probe!.LastType);
+        if (beetle != null)
+            Assert.Equal(0, beetle.KnockbackForce);
     }
 
     [Fact]

@@ -1,0 +1,7 @@
+namespace Base;
+
+public enum ScreenOrientation
+{
+    Portrait = 0,
+    Landscape = 1,
+}
