@@ -11,7 +11,8 @@ namespace Base;
 /// <summary>
 /// The live ads overlay of debug mode: per format its status, the last report, the counters, the
 /// time since the last full-screen ad, the pause and the pacing gates, refreshed twice a second.
-/// F8 turns the ads layer's debug mode (and with it the overlay and its log lines) on and off.
+/// It follows the game's debug mode; F8 turns the ads layer's debug mode (and with it the overlay and its
+/// log lines) on and off on its own.
 /// </summary>
 public sealed class AdsDebugOverlay : Component
 {

@@ -204,7 +204,11 @@ public sealed partial class AdsManager : Component
         internetStatus = AdServices.Reachability.Current;
         UserDataBase.OnVIPChanged += UserData_OnVIPChanged;
         UserDataBase.OnRemovedAdsChanged += OnRemovedAdsChanged;
+        DebugMode.OnChanged += OnDebugModeChanged;
+        IsDebug = DebugMode.IsOn;
     }
+
+    private void OnDebugModeChanged(bool isOn) => IsDebug = isOn;
 
     protected override void OnDestroyed()
     {
@@ -285,6 +289,7 @@ public sealed partial class AdsManager : Component
     {
         UserDataBase.OnVIPChanged -= UserData_OnVIPChanged;
         UserDataBase.OnRemovedAdsChanged -= OnRemovedAdsChanged;
+        DebugMode.OnChanged -= OnDebugModeChanged;
     }
 
     /// <summary>

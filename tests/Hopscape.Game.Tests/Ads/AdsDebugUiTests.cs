@@ -69,5 +69,13 @@ public sealed class AdsDebugUiTests : AdsScene
         Host.Step();
         Assert.False(AdsManager.IsDebug);
         Assert.False(overlay.IsShown);
+
+        // Switching the game's debug mode on brings the ads layer's debug mode, and the overlay, with it.
+        DebugMode.IsOn = true;
+        Host.Step(31);
+        Assert.True(AdsManager.IsDebug);
+        Assert.True(overlay.IsShown);
+        DebugMode.IsOn = false;
+        Assert.False(AdsManager.IsDebug);
     }
 }

@@ -42,9 +42,10 @@ public abstract class AdsScene : IDisposable
         };
         AdsManager.SettingsAds = Settings;
         AdsManager.CheckInstance();
-        AdsManager.instance!.isDebug = true;
         AdsManager.OnStateChanged += (type, adEvent, _, _) => Reports.Add((type, adEvent));
         Host.Step();
+        // After the first frame, which takes the ads layer's debug flag from the game's debug mode.
+        AdsManager.instance!.isDebug = true;
     }
 
     protected GameHost Host { get; }
