@@ -60,7 +60,12 @@ public sealed class SceneObject
         {
             if ((uint)value > 31)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is 0 to 31");
+            if (value == _layer)
+                return;
             _layer = value;
+            // The grid files each collider under its layer, so queries can skip other layers cheaply.
+            if (Transform.GridColliderCount > 0)
+                Engine.Physics.LayerChanged(this);
         }
     }
 
@@ -266,17 +271,18 @@ public sealed class SceneObject
         if (active == ActiveInHierarchy)
             return;
         ActiveInHierarchy = active;
-        if (active)
+        using (var components = new PooledSnapshot<Component>(_components))
         {
-            foreach (var c in _components.ToArray())
-                Engine.Lifecycle.OnObjectActivated(c);
+            foreach (var c in components.Items)
+            {
+                if (active)
+                    Engine.Lifecycle.OnObjectActivated(c);
+                else
+                    Engine.Lifecycle.OnObjectDeactivated(c);
+            }
         }
-        else
-        {
-            foreach (var c in _components.ToArray())
-                Engine.Lifecycle.OnObjectDeactivated(c);
-        }
-        foreach (var child in Transform.Children.ToArray())
+        using var children = new PooledSnapshot<Transform>(Transform.Children);
+        foreach (var child in children.Items)
             child.SceneObject.RefreshActiveInHierarchy();
     }
 
