@@ -15,8 +15,9 @@ public sealed class PhysicsWorld
     private readonly SpatialGrid _grid = new();
     private readonly TriggerContacts _contacts = new();
     private readonly List<Collider> _triggers = [];
-    private readonly List<Transform> _moved = [];
-    private readonly List<int> _candidates = [];
+    // Sized for a busy level, so they do not grow mid-game.
+    private readonly List<Transform> _moved = new(256);
+    private readonly List<int> _candidates = new(256);
     private readonly uint[] _ignoredPairs = new uint[Layers.Count];
     private int _step;
 
@@ -152,7 +153,7 @@ public sealed class PhysicsWorld
             var triggerBody = BodyOf(trigger.ProxyId);
             var triggerLayer = trigger.SceneObject.Layer;
             _candidates.Clear();
-            _grid.CollectBox(trigger.WorldMin, trigger.WorldMax, touching: false, _candidates);
+            _grid.CollectBox(trigger.WorldMin, trigger.WorldMax, touching: false, ~0, _candidates);
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var id = _candidates[j];
@@ -207,6 +208,17 @@ public sealed class PhysicsWorld
     {
         collider.EnsureShape();
         _grid.Update(collider.ProxyId, collider.WorldMin, collider.WorldMax);
+    }
+
+    /// <summary>An object carrying filed colliders moved to another layer.</summary>
+    internal void LayerChanged(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider collider && _grid.Owns(collider))
+                _grid.LayerChanged(collider.ProxyId);
+        }
     }
 
     internal void TriggerFlagChanged(Collider collider)
@@ -264,7 +276,7 @@ public sealed class PhysicsWorld
         if (mask.IsNothing || !IsFinite(point))
             return false;
         FlushMoves();
-        _grid.CollectBox(point, point, touching: true, _candidates);
+        _grid.CollectBox(point, point, touching: true, mask.Value, _candidates);
         var kept = 0;
         for (var i = 0; i < _candidates.Count; i++)
         {
@@ -288,7 +300,7 @@ public sealed class PhysicsWorld
         var half = Vector2.Abs(size) * 0.5f;
         var min = center - half;
         var max = center + half;
-        _grid.CollectBox(min, max, touching: false, _candidates);
+        _grid.CollectBox(min, max, touching: false, mask.Value, _candidates);
         var kept = 0;
         for (var i = 0; i < _candidates.Count; i++)
         {
