@@ -313,9 +313,12 @@ internal sealed class Lifecycle(Engine engine)
         foreach (var c in components.Items)
         {
             c.StopEverything();
-            if (c.IsCreated && !c.IsDestroyed)
+            if (c.IsDestroyed)
+                continue;
+            if (c.IsCreated)
                 Call(c, static x => x.RunDestroyed(), "destroyed");
             c.IsDestroyed = true;
+            obj.ComponentDestroyed(c);
         }
         _listsDirty = true;
         engine.Unregister(obj);
@@ -329,6 +332,7 @@ internal sealed class Lifecycle(Engine engine)
         if (c.IsCreated)
             Call(c, static x => x.RunDestroyed(), "destroyed");
         c.IsDestroyed = true;
+        c.SceneObject.ComponentDestroyed(c);
         c.SceneObject.RemoveComponent(c);
         _listsDirty = true;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hopscape.Runtime.Physics;
 
 namespace Hopscape.Runtime;
 
@@ -118,6 +119,8 @@ public sealed class SceneObject
         component.SceneObject = this;
         component.Hooks = ComponentHookTable.For(component.GetType());
         _components.Add(component);
+        if (component is IPhysicsBody)
+            BodyComponentAdded();
         if (!IsTemplate)
             Engine.Lifecycle.Attach(component);
         return component;
@@ -243,12 +246,38 @@ public sealed class SceneObject
         component.SceneObject = this;
         component.Hooks = ComponentHookTable.For(component.GetType());
         _components.Add(component);
+        if (component is IPhysicsBody)
+            BodyComponentAdded();
     }
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
+    /// <summary>
+    /// Components making this object a body that are not destroyed. The trigger step asks every
+    /// collider for its body many times a step, so the answer is kept here rather than found by
+    /// walking the components.
+    /// </summary>
+    internal int LiveBodyComponents { get; set; }
+
+    /// <summary>Called as a component of this object is marked destroyed.</summary>
+    internal void ComponentDestroyed(Component component)
+    {
+        if (component is not IPhysicsBody)
+            return;
+        LiveBodyComponents--;
+        Engine.Physics.BodiesChanged();
+    }
+
+    private void BodyComponentAdded()
+    {
+        LiveBodyComponents++;
+        Engine.Physics.BodiesChanged();
+    }
+
     internal void OnParentChanged()
     {
+        // A collider's body is its nearest ancestor with a body component.
+        Engine.Physics.BodiesChanged();
         if (IsTemplate)
             return;
         var parent = Transform.Parent?.SceneObject;

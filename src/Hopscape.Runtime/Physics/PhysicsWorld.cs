@@ -14,7 +14,14 @@ public sealed class PhysicsWorld
 
     private readonly SpatialGrid _grid = new();
     private readonly TriggerContacts _contacts = new();
-    private readonly List<Collider> _triggers = [];
+    // The colliders that belong to a body, split by the trigger flag; rebuilt when a collider is
+    // filed or unfiled, a body component comes or goes or an object changes parent. A trigger
+    // without a body can only touch a body's collider, so the step searches from the bodies'
+    // side and never from the (many, resting) body-less triggers such as coins.
+    private readonly List<Collider> _bodyTriggers = [];
+    private readonly List<Collider> _bodySolids = [];
+    private int _bodiesVersion;
+    private int _bodyListsVersion = -1;
     // Sized for a busy level, so they do not grow mid-game.
     private readonly List<Transform> _moved = new(256);
     private readonly List<int> _candidates = new(256);
@@ -142,37 +149,74 @@ public sealed class PhysicsWorld
         return _contacts.Contains(a, b);
     }
 
-    /// <summary>Evaluates trigger contacts after a physics step and sends their notices.</summary>
+    /// <summary>
+    /// Evaluates trigger contacts after a physics step and sends their notices. A contact needs a
+    /// trigger and a body on at least one side, so two searches find every one: from each
+    /// trigger that belongs to a body, every collider it overlaps; from each solid collider that
+    /// belongs to a body, the body-less triggers it overlaps. A pair found twice is one contact.
+    /// </summary>
     internal void AfterStep()
     {
         FlushMoves();
         _step++;
-        for (var i = 0; i < _triggers.Count; i++)
+        RefreshBodyLists();
+        for (var i = 0; i < _bodyTriggers.Count; i++)
         {
-            var trigger = _triggers[i];
+            var trigger = _bodyTriggers[i];
             var triggerBody = BodyOf(trigger.ProxyId);
             var triggerLayer = trigger.SceneObject.Layer;
             _candidates.Clear();
-            _grid.CollectBox(trigger.WorldMin, trigger.WorldMax, touching: false, ~0, _candidates);
+            _grid.CollectBox(trigger.WorldMin, trigger.WorldMax, touching: false, ~(int)_ignoredPairs[triggerLayer], _candidates);
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var id = _candidates[j];
                 var other = _grid[id].Collider!;
-                // Two triggers find each other; the earlier one records the pair.
-                if (ReferenceEquals(other, trigger) || (other.IsTrigger && other.Order < trigger.Order))
+                if (ReferenceEquals(other, trigger))
                     continue;
                 var otherBody = BodyOf(id);
-                if ((triggerBody == null && otherBody == null) || ReferenceEquals(triggerBody, otherBody))
+                // Two triggers of bodies find each other; the earlier one records the pair.
+                if (other.IsTrigger && otherBody != null && other.Order < trigger.Order)
                     continue;
-                if ((_ignoredPairs[triggerLayer] & (1u << other.SceneObject.Layer)) != 0)
+                if (ReferenceEquals(triggerBody, otherBody))
                     continue;
                 if (!ShapesOverlap(trigger, other))
                     continue;
                 _contacts.Touch(trigger, other, _step);
             }
         }
+        for (var i = 0; i < _bodySolids.Count; i++)
+        {
+            var solid = _bodySolids[i];
+            var layer = solid.SceneObject.Layer;
+            _candidates.Clear();
+            _grid.CollectBox(solid.WorldMin, solid.WorldMax, touching: false, ~(int)_ignoredPairs[layer], _candidates);
+            for (var j = 0; j < _candidates.Count; j++)
+            {
+                var id = _candidates[j];
+                var trigger = _grid[id].Collider!;
+                if (!trigger.IsTrigger || BodyOf(id) != null || !ShapesOverlap(trigger, solid))
+                    continue;
+                _contacts.Touch(trigger, solid, _step);
+            }
+        }
         _candidates.Clear();
         _contacts.Finish(_step);
+    }
+
+    /// <summary>Something that decides which colliders belong to a body changed.</summary>
+    internal void BodiesChanged() => _bodiesVersion++;
+
+    private void RefreshBodyLists()
+    {
+        if (_bodyListsVersion == _bodiesVersion)
+            return;
+        _bodyListsVersion = _bodiesVersion;
+        _bodyTriggers.Clear();
+        _bodySolids.Clear();
+        _grid.CollectBodies(_bodyTriggers, _bodySolids);
+        // Creation order, as the contacts were always evaluated in.
+        _bodyTriggers.Sort(ByCreationOrder);
+        _bodySolids.Sort(ByCreationOrder);
     }
 
     /// <summary>Turns every layer pair back on; a single-mode scene load calls this.</summary>
@@ -187,8 +231,7 @@ public sealed class PhysicsWorld
         collider.BuildShape();
         collider.ProxyId = _grid.Add(collider);
         collider.Transform.GridColliderCount++;
-        if (collider.IsTrigger)
-            _triggers.Add(collider);
+        _bodiesVersion++;
     }
 
     internal void Remove(Collider collider)
@@ -198,8 +241,7 @@ public sealed class PhysicsWorld
         _grid.Remove(collider.ProxyId);
         collider.ProxyId = -1;
         collider.Transform.GridColliderCount--;
-        if (collider.IsTrigger)
-            _triggers.Remove(collider);
+        _bodiesVersion++;
         _contacts.EndAll(collider);
     }
 
@@ -221,13 +263,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    internal void TriggerFlagChanged(Collider collider)
-    {
-        if (collider.IsTrigger)
-            _triggers.Add(collider);
-        else
-            _triggers.Remove(collider);
-    }
+    internal void TriggerFlagChanged() => _bodiesVersion++;
 
     /// <summary>Called by a transform carrying filed colliders the first time it moves after a flush.</summary>
     internal void ReportMoved(Transform transform) => _moved.Add(transform);

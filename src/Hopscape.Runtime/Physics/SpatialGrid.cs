@@ -106,6 +106,18 @@ internal sealed class SpatialGrid
         Count--;
     }
 
+    /// <summary>Adds every filed collider that belongs to a body to one list or the other by its trigger flag.</summary>
+    public void CollectBodies(List<Collider> triggers, List<Collider> solids)
+    {
+        for (var i = 0; i < _proxyCount; i++)
+        {
+            var collider = _proxies[i].Collider;
+            if (collider == null || collider.BodyObject == null)
+                continue;
+            (collider.IsTrigger ? triggers : solids).Add(collider);
+        }
+    }
+
     public int NextStamp()
     {
         if (_stamp == int.MaxValue)
