@@ -30,6 +30,7 @@ public static class Program
             return 0;
         }
         Log.SetSinks(new ConsoleLogSink());
+        AssetWarmUp.Begin();
 
         using var host = GameHost.Create(dataFolder: DataFolders.EnsureUserDataFolder(), registerScenes: RegisterScenes);
         using var app = new WindowApp(options, host.Engine);
