@@ -13,8 +13,8 @@ internal struct GridProxy
     public int CellMaxX;
     public int CellMaxY;
 
-    /// <summary>The collider's layer as a mask bit, as filed; queries test it before anything else.</summary>
-    public int LayerBit;
+    /// <summary>The layer the collider is filed under.</summary>
+    public int Layer;
 
     /// <summary>Filed in the list every query visits instead of under its cells, because it spans too many.</summary>
     public bool IsLarge;

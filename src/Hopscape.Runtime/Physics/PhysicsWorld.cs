@@ -20,6 +20,7 @@ public sealed class PhysicsWorld
     // side and never from the (many, resting) body-less triggers such as coins.
     private readonly List<Collider> _bodyTriggers = [];
     private readonly List<Collider> _bodySolids = [];
+    private int _bodylessTriggerLayers;
     private int _bodiesVersion;
     private int _bodyListsVersion = -1;
     // Sized for a busy level, so they do not grow mid-game.
@@ -187,9 +188,12 @@ public sealed class PhysicsWorld
         for (var i = 0; i < _bodySolids.Count; i++)
         {
             var solid = _bodySolids[i];
-            var layer = solid.SceneObject.Layer;
+            // Only the layers holding body-less triggers: a crowd of bodies never searches itself.
+            var layers = _bodylessTriggerLayers & ~(int)_ignoredPairs[solid.SceneObject.Layer];
+            if (layers == 0)
+                continue;
             _candidates.Clear();
-            _grid.CollectBox(solid.WorldMin, solid.WorldMax, touching: false, ~(int)_ignoredPairs[layer], _candidates);
+            _grid.CollectBox(solid.WorldMin, solid.WorldMax, touching: false, layers, _candidates);
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var id = _candidates[j];
@@ -213,7 +217,7 @@ public sealed class PhysicsWorld
         _bodyListsVersion = _bodiesVersion;
         _bodyTriggers.Clear();
         _bodySolids.Clear();
-        _grid.CollectBodies(_bodyTriggers, _bodySolids);
+        _bodylessTriggerLayers = _grid.CollectBodies(_bodyTriggers, _bodySolids);
         // Creation order, as the contacts were always evaluated in.
         _bodyTriggers.Sort(ByCreationOrder);
         _bodySolids.Sort(ByCreationOrder);
@@ -261,6 +265,7 @@ public sealed class PhysicsWorld
             if (components[i] is Collider collider && _grid.Owns(collider))
                 _grid.LayerChanged(collider.ProxyId);
         }
+        _bodiesVersion++;
     }
 
     internal void TriggerFlagChanged() => _bodiesVersion++;

@@ -5,10 +5,10 @@ namespace Hopscape.Runtime.Physics;
 /// <summary>
 /// Uniform grid of 2 x 2 unit cells over an unbounded world. Cells are hashed into buckets, so
 /// nothing needs to know the map's size; the bucket table doubles as the filed entries grow, so a
-/// bucket holds a handful of entries however big the world or the crowd. Each entry keeps its
-/// cell and its collider's layer, so a query skips entries of another cell or of a layer it does
-/// not ask for without touching the collider: a ray cast against the ground costs the same with
-/// two thousand walkers about as with fifty. Entries live in one pool reused as colliders move,
+/// bucket holds a handful of entries however big the world or the crowd. A cell's colliders are
+/// filed per layer, so a query looks only at the layers it asks for: a ray cast against the
+/// ground never meets the walkers crowding the same cells, and costs the same with two thousand
+/// of them as with fifty. Entries live in one pool reused as colliders move,
 /// so moving costs no allocation once the pool has reached the level's size. Colliders spanning
 /// very many cells go into one list that every query visits.
 /// </summary>
@@ -30,6 +30,11 @@ internal sealed class SpatialGrid
     private int _entryCount;
     private int _freeEntry = -1;
     private int _entriesInUse;
+
+    // Entries per layer, and the layers that have any: a query looks only in the buckets of the
+    // layers it asks for that something is filed on.
+    private readonly int[] _entriesOnLayer = new int[Layers.Count];
+    private int _filedLayers;
     private readonly List<int> _large = [];
     private int _stamp;
 
@@ -62,7 +67,7 @@ internal sealed class SpatialGrid
                 Array.Resize(ref _proxies, _proxyCount * 2);
             id = _proxyCount++;
         }
-        _proxies[id] = new GridProxy { Collider = collider, NextFree = -1, LayerBit = LayerBitOf(collider) };
+        _proxies[id] = new GridProxy { Collider = collider, NextFree = -1, Layer = collider.SceneObject.Layer };
         Count++;
         File(id, collider.WorldMin, collider.WorldMax);
         return id;
@@ -94,7 +99,7 @@ internal sealed class SpatialGrid
     {
         Unfile(id);
         ref var p = ref _proxies[id];
-        p.LayerBit = LayerBitOf(p.Collider!);
+        p.Layer = p.Collider!.SceneObject.Layer;
         File(id, new Vector2(p.MinX, p.MinY), new Vector2(p.MaxX, p.MaxY));
     }
 
@@ -106,16 +111,24 @@ internal sealed class SpatialGrid
         Count--;
     }
 
-    /// <summary>Adds every filed collider that belongs to a body to one list or the other by its trigger flag.</summary>
-    public void CollectBodies(List<Collider> triggers, List<Collider> solids)
+    /// <summary>
+    /// Adds every filed collider that belongs to a body to one list or the other by its trigger
+    /// flag, and returns the mask of the layers holding triggers that belong to no body.
+    /// </summary>
+    public int CollectBodies(List<Collider> triggers, List<Collider> solids)
     {
+        var bodylessTriggerLayers = 0;
         for (var i = 0; i < _proxyCount; i++)
         {
             var collider = _proxies[i].Collider;
-            if (collider == null || collider.BodyObject == null)
+            if (collider == null)
                 continue;
-            (collider.IsTrigger ? triggers : solids).Add(collider);
+            if (collider.BodyObject != null)
+                (collider.IsTrigger ? triggers : solids).Add(collider);
+            else if (collider.IsTrigger)
+                bodylessTriggerLayers |= 1 << _proxies[i].Layer;
         }
+        return bodylessTriggerLayers;
     }
 
     public int NextStamp()
@@ -148,7 +161,7 @@ internal sealed class SpatialGrid
         for (var i = 0; i < _large.Count; i++)
         {
             var id = _large[i];
-            if ((_proxies[id].LayerBit & mask) != 0)
+            if (((1 << _proxies[id].Layer) & mask) != 0)
                 TestRay(ref query, id);
         }
 
@@ -171,7 +184,7 @@ internal sealed class SpatialGrid
         for (var i = 0; i < _large.Count; i++)
         {
             var id = _large[i];
-            if ((_proxies[id].LayerBit & mask) != 0)
+            if (((1 << _proxies[id].Layer) & mask) != 0)
                 Consider(id, min, max, touching, stamp, results);
         }
         if (!_hasExtent)
@@ -181,15 +194,20 @@ internal sealed class SpatialGrid
         var cmaxX = Cell(MathF.Min(max.X, _extentMax.X));
         var cmaxY = Cell(MathF.Min(max.Y, _extentMax.Y));
         var entries = _entries;
+        var layers = mask & _filedLayers;
         for (var cy = cminY; cy <= cmaxY; cy++)
         {
             for (var cx = cminX; cx <= cmaxX; cx++)
             {
-                for (var e = _buckets[Bucket(cx, cy)]; e >= 0; e = entries[e].Next)
+                for (var left = layers; left != 0; left &= left - 1)
                 {
-                    ref var entry = ref entries[e];
-                    if ((entry.LayerBit & mask) != 0 && entry.CellX == cx && entry.CellY == cy)
-                        Consider(entry.Id, min, max, touching, stamp, results);
+                    var layer = BitOperations.TrailingZeroCount(left);
+                    for (var e = _buckets[Bucket(cx, cy, layer)]; e >= 0; e = entries[e].Next)
+                    {
+                        ref var entry = ref entries[e];
+                        if (entry.Layer == layer && entry.CellX == cx && entry.CellY == cy)
+                            Consider(entry.Id, min, max, touching, stamp, results);
+                    }
                 }
             }
         }
@@ -224,13 +242,18 @@ internal sealed class SpatialGrid
         var deltaX = stepX == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(direction.X);
         var deltaY = stepY == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(direction.Y);
 
+        var layers = query.Mask & _filedLayers;
         while (true)
         {
-            for (var e = _buckets[Bucket(cx, cy)]; e >= 0; e = _entries[e].Next)
+            for (var left = layers; left != 0; left &= left - 1)
             {
-                ref var entry = ref _entries[e];
-                if ((entry.LayerBit & query.Mask) != 0 && entry.CellX == cx && entry.CellY == cy)
-                    TestRay(ref query, entry.Id);
+                var layer = BitOperations.TrailingZeroCount(left);
+                for (var e = _buckets[Bucket(cx, cy, layer)]; e >= 0; e = _entries[e].Next)
+                {
+                    ref var entry = ref _entries[e];
+                    if (entry.Layer == layer && entry.CellX == cx && entry.CellY == cy)
+                        TestRay(ref query, entry.Id);
+                }
             }
 
             var cellExit = MathF.Min(nextX, nextY);
@@ -336,7 +359,7 @@ internal sealed class SpatialGrid
         for (var cy = p.CellMinY; cy <= p.CellMaxY; cy++)
         {
             for (var cx = p.CellMinX; cx <= p.CellMaxX; cx++)
-                Insert(cx, cy, id, p.LayerBit);
+                Insert(cx, cy, id, p.Layer);
         }
     }
 
@@ -351,11 +374,11 @@ internal sealed class SpatialGrid
         for (var cy = p.CellMinY; cy <= p.CellMaxY; cy++)
         {
             for (var cx = p.CellMinX; cx <= p.CellMaxX; cx++)
-                Delete(cx, cy, id);
+                Delete(cx, cy, id, p.Layer);
         }
     }
 
-    private void Insert(int cx, int cy, int id, int layerBit)
+    private void Insert(int cx, int cy, int id, int layer)
     {
         if (_entriesInUse >= _buckets.Length * 2)
             Rehash(_buckets.Length * 2);
@@ -372,14 +395,16 @@ internal sealed class SpatialGrid
             e = _entryCount++;
         }
         _entriesInUse++;
-        var bucket = Bucket(cx, cy);
-        _entries[e] = new CellEntry { Id = id, LayerBit = layerBit, CellX = cx, CellY = cy, Next = _buckets[bucket] };
+        if (_entriesOnLayer[layer]++ == 0)
+            _filedLayers |= 1 << layer;
+        var bucket = Bucket(cx, cy, layer);
+        _entries[e] = new CellEntry { Id = id, Layer = layer, CellX = cx, CellY = cy, Next = _buckets[bucket] };
         _buckets[bucket] = e;
     }
 
-    private void Delete(int cx, int cy, int id)
+    private void Delete(int cx, int cy, int id, int layer)
     {
-        var bucket = Bucket(cx, cy);
+        var bucket = Bucket(cx, cy, layer);
         var previous = -1;
         for (var e = _buckets[bucket]; e >= 0; previous = e, e = _entries[e].Next)
         {
@@ -393,6 +418,8 @@ internal sealed class SpatialGrid
             entry.Next = _freeEntry;
             _freeEntry = e;
             _entriesInUse--;
+            if (--_entriesOnLayer[layer] == 0)
+                _filedLayers &= ~(1 << layer);
             return;
         }
     }
@@ -410,7 +437,7 @@ internal sealed class SpatialGrid
             if (free[e])
                 continue;
             ref var entry = ref _entries[e];
-            var bucket = Bucket(entry.CellX, entry.CellY);
+            var bucket = Bucket(entry.CellX, entry.CellY, entry.Layer);
             entry.Next = _buckets[bucket];
             _buckets[bucket] = e;
         }
@@ -422,8 +449,6 @@ internal sealed class SpatialGrid
         Array.Fill(buckets, -1);
         return buckets;
     }
-
-    private static int LayerBitOf(Collider collider) => 1 << collider.SceneObject.Layer;
 
     private void Grow(Vector2 min, Vector2 max)
     {
@@ -445,9 +470,9 @@ internal sealed class SpatialGrid
         return c >= int.MaxValue / 2 ? int.MaxValue / 2 : c <= int.MinValue / 2 ? int.MinValue / 2 : (int)c;
     }
 
-    private int Bucket(int cx, int cy)
+    private int Bucket(int cx, int cy, int layer)
     {
-        var h = unchecked((uint)cx * 0x9E3779B1u + (uint)cy * 0x85EBCA77u);
+        var h = unchecked((uint)cx * 0x9E3779B1u + (uint)cy * 0x85EBCA77u + (uint)layer * 0xC2B2AE3Du);
         h ^= h >> 15;
         return (int)(h & (uint)_bucketMask);
     }
@@ -456,7 +481,7 @@ internal sealed class SpatialGrid
     private struct CellEntry
     {
         public int Id;
-        public int LayerBit;
+        public int Layer;
         public int CellX;
         public int CellY;
         public int Next;

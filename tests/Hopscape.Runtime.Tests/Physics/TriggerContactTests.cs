@@ -122,13 +122,14 @@ public sealed class TriggerContactTests : IDisposable
     [InlineData("two triggers, the earlier given a body", false, true)]
     [InlineData("the body marker destroyed", true, false)]
     [InlineData("moved out from under its body", true, false)]
+    [InlineData("the coin moved to another layer", true, true)]
     public void Becoming_or_ceasing_to_be_a_body_counts_from_the_next_step(string change, bool touchesBefore, bool touchesAfter)
     {
         var coin = Coin("coin", Vector2.Zero);
         var other = Logged(Build.Box("other", new Vector2(0.5f, 0.5f), new(1, 1), Layers.Enemies));
         var holder = new SceneObject("holder");
         holder.AddComponent<Body>();
-        var marker = change is "the body marker destroyed" ? other.With<Body>() : null;
+        var marker = change is "the body marker destroyed" or "the coin moved to another layer" ? other.With<Body>() : null;
         if (change is "moved out from under its body")
             other.Transform.SetParent(holder.Transform);
         if (change is "two triggers, the earlier given a body")
@@ -158,6 +159,9 @@ public sealed class TriggerContactTests : IDisposable
                 break;
             case "moved out from under its body":
                 other.Transform.SetParent(null);
+                break;
+            case "the coin moved to another layer":
+                coin.SceneObject.Layer = Layers.Platforms;
                 break;
         }
         StepPhysics();
