@@ -8,9 +8,9 @@ namespace Hopscape.Runtime.Physics;
 /// bucket holds a handful of entries however big the world or the crowd. A cell's colliders are
 /// filed per layer, so a query looks only at the layers it asks for: a ray cast against the
 /// ground never meets the walkers crowding the same cells, and costs the same with two thousand
-/// of them as with fifty. Entries live in one pool reused as colliders move,
-/// so moving costs no allocation once the pool has reached the level's size. Colliders spanning
-/// very many cells go into one list that every query visits.
+/// of them as with fifty. Entries live in one pool reused as colliders move, so moving costs no
+/// allocation once the pool has reached the level's size. Colliders spanning very many cells go
+/// into one list that every query visits.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -35,6 +35,7 @@ internal sealed class SpatialGrid
     // layers it asks for that something is filed on.
     private readonly int[] _entriesOnLayer = new int[Layers.Count];
     private int _filedLayers;
+
     private readonly List<int> _large = [];
     private int _stamp;
 
