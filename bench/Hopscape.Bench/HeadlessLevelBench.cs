@@ -1,9 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Hopscape.Game.Host;
 using Hopscape.Game.Host.Runner;
-using Hopscape.Runtime.Application;
-using Hopscape.Runtime.Storage;
 
 namespace Hopscape.Bench;
 
@@ -16,9 +13,8 @@ namespace Hopscape.Bench;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 10)]
 public class HeadlessLevelBench
 {
-    private GameHost? _host;
     private Replay _replay = null!;
-    private ReplayPlayer? _player;
+    private ReplayedLevel? _level;
 
     [Params(1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15)]
     public int Level { get; set; }
@@ -27,30 +23,18 @@ public class HeadlessLevelBench
     public int Frames => _replay.LastFrame;
 
     [GlobalSetup]
-    public void LoadReplay()
-        => _replay = Replay.Load(Path.Combine(DataFolders.PackagedDataFolder(), "replays", $"Level{Level}.replay"));
+    public void LoadReplay() => _replay = ReplayedLevel.LoadReplay(Level);
 
     [IterationSetup]
-    public void Boot()
-    {
-        _host = GameHost.Create();
-        _host.Engine.App = new AppInfo(_host.Engine.DataFolder, DataFolders.PackagedDataFolder());
-        _host.Engine.Preferences.SetInt(HeadlessRunner.LevelPreference, Level);
-        _host.Boot(HeadlessRunner.LevelScene);
-        _player = new ReplayPlayer(_replay, _host.Engine);
-    }
+    public void Boot() => _level = ReplayedLevel.Boot(Level, _replay);
 
     [Benchmark]
     public int PlayLevel()
     {
-        _host!.Step(_replay.LastFrame);
-        return _host.Frame;
+        _level!.Host.Step(_replay.LastFrame);
+        return _level.Host.Frame;
     }
 
     [IterationCleanup]
-    public void Dispose()
-    {
-        _player?.Dispose();
-        _host?.Dispose();
-    }
+    public void Dispose() => _level?.Dispose();
 }

@@ -13,7 +13,9 @@ namespace Hopscape.Bench;
 /// first use, as in a fresh game). The host and the empty scene are set up outside the measurement.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 15, invocationCount: 1)]
+[MedianColumn]
+[MaxColumn]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 45, invocationCount: 1)]
 public class ShippedLevelLoadBench
 {
     private GameHost? _host;

@@ -46,6 +46,7 @@ public static class Program
             Console.Write(VersionInfo.Text(DataFolders.UserDataFolder()));
             return 0;
         }
+        AssetWarmUp.Begin();
 
         if (int.TryParse(Environment.GetEnvironmentVariable(CrashVariable), out var crashAt) && crashAt > 0)
             options = options with { CrashAtFrame = crashAt };

@@ -20,6 +20,10 @@ public static class ProbeFromAbove
     /// </summary>
     public const float RestingSpeed = 0.001f;
 
+    // Grows the box over the rays' strip so that a collider the rays would only touch at an
+    // edge still counts as being there.
+    private const float StripMargin = 0.01f;
+
     /// <summary>The falling body found above <paramref name="box"/>, or null.</summary>
     public static CharacterController2D? FindFallingBody(BoxCollider box, int numberOfRays, LayerMask mask)
     {
@@ -28,6 +32,11 @@ public static class ProbeFromAbove
         var left = bounds.Min.X;
         var right = bounds.Max.X;
         var top = bounds.Max.Y;
+        // Most frames nothing on the mask is anywhere above the object: one box test, a little
+        // larger than the strip the rays sweep, rules every ray out at once.
+        var strip = new Vector2(right - left + 2 * StripMargin, RayLength + 2 * StripMargin);
+        if (Physics.OverlapBox(new Vector2((left + right) / 2, top + RayLength / 2), strip, mask) == null)
+            return null;
         var last = numberOfRays - 1;
         for (var i = 0; i < numberOfRays; i++)
         {

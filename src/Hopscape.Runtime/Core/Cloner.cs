@@ -15,6 +15,24 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    // What a value of each type needs when copied, worked out once per type: a level builds
+    // thousands of clones and asking reflection about every field value each time was most of
+    // a map's load.
+    private static readonly ConcurrentDictionary<Type, CopyKind> KindCache = new();
+
+    private enum CopyKind
+    {
+        /// <summary>Shared as it is: primitives, enums, strings, assets, plain structs and other objects.</summary>
+        AsIs,
+
+        /// <summary>A collection other than a list: working state the copy's constructor already made.</summary>
+        Skipped,
+
+        Array,
+        List,
+        ByValue,
+    }
+
     public static SceneObject Clone(SceneObject template, Vector2 position, float rotation, Transform? parent, bool placeInWorld)
     {
         ArgumentNullException.ThrowIfNull(template);
@@ -110,16 +128,24 @@ internal static class Cloner
             var value = field.GetValue(source);
             // Other collections are working state, never settings: the copy keeps the fresh one
             // its constructor made instead of sharing the template's.
-            if (value != null && IsOtherCollection(value.GetType()))
+            if (value != null && KindOf(value.GetType()) == CopyKind.Skipped)
                 continue;
             field.SetValue(target, CopyValue(value, map));
         }
     }
 
-    private static bool IsOtherCollection(Type type)
-        => type.Namespace != null
-            && type.Namespace.StartsWith("System.Collections", StringComparison.Ordinal)
-            && !(type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>));
+    private static CopyKind KindOf(Type type) => KindCache.GetOrAdd(type, static t =>
+    {
+        if (t.IsPrimitive || t.IsEnum || t == typeof(string) || typeof(IAsset).IsAssignableFrom(t) || typeof(Type).IsAssignableFrom(t))
+            return CopyKind.AsIs;
+        if (t.IsArray)
+            return CopyKind.Array;
+        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+            return CopyKind.List;
+        if (t.Namespace != null && t.Namespace.StartsWith("System.Collections", StringComparison.Ordinal))
+            return CopyKind.Skipped;
+        return t.IsDefined(typeof(CloneByValueAttribute), inherit: true) ? CopyKind.ByValue : CopyKind.AsIs;
+    });
 
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
@@ -146,20 +172,22 @@ internal static class Cloner
         }
 
         var type = value.GetType();
-        if (type.IsPrimitive || type.IsEnum)
+        var kind = KindOf(type);
+        if (kind is CopyKind.AsIs or CopyKind.Skipped)
             return value;
         if (map.TryGetValue(value, out var seen))
             return seen;
 
-        if (value is Array array)
+        if (kind == CopyKind.Array)
         {
+            var array = (Array)value;
             var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
             map[value] = copy;
             for (var i = 0; i < array.Length; i++)
                 copy.SetValue(CopyValue(array.GetValue(i), map), i);
             return copy;
         }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        if (kind == CopyKind.List)
         {
             var list = (IList)Activator.CreateInstance(type)!;
             map[value] = list;
@@ -167,19 +195,16 @@ internal static class Cloner
                 list.Add(CopyValue(item, map));
             return list;
         }
-        if (type.IsDefined(typeof(CloneByValueAttribute), inherit: true))
+        // Marked to be copied as a value: a fresh instance with every field copied.
+        var byValue = type.IsValueType ? Activator.CreateInstance(type)! : System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
+        if (!type.IsValueType)
+            map[value] = byValue;
+        for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
         {
-            var copy = type.IsValueType ? Activator.CreateInstance(type)! : System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type);
-            if (!type.IsValueType)
-                map[value] = copy;
-            for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
-            {
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    f.SetValue(copy, CopyValue(f.GetValue(value), map));
-            }
-            return copy;
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                f.SetValue(byValue, CopyValue(f.GetValue(value), map));
         }
-        return value;
+        return byValue;
     }
 
     /// <summary>Points handlers bound to components of the template at the same handlers of the copies.</summary>

@@ -96,6 +96,9 @@ public sealed class Engine : IDisposable
     /// <summary>Routines started since the engine began (delayed calls included); lets a check tell a quiet frame from a busy one.</summary>
     public long RoutinesStarted { get; internal set; }
 
+    /// <summary>Steps routines have run since the engine began, first steps included: the game's timed events run in them.</summary>
+    public long RoutineSteps { get; internal set; }
+
     /// <summary>Scene objects made since the engine began, clones included.</summary>
     public long ObjectsCreated { get; private set; }
 

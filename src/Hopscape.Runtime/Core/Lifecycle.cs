@@ -13,8 +13,9 @@ internal sealed class Lifecycle(Engine engine)
     private readonly List<Component> _late = [];
     private readonly List<Component> _physics = [];
     private readonly List<Component> _appEvents = [];
-    private readonly List<SceneObject> _destroyQueue = [];
-    private readonly List<Component> _componentDestroyQueue = [];
+    // The first object destroyed in a level must not grow the queues mid-game.
+    private readonly List<SceneObject> _destroyQueue = new(64);
+    private readonly List<Component> _componentDestroyQueue = new(16);
     private readonly List<Component> _deferred = [];
     private long _nextCreationOrder;
     private int _deferDepth;
@@ -264,14 +265,16 @@ internal sealed class Lifecycle(Engine engine)
     {
         for (var guard = 0; guard < 64 && (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0); guard++)
         {
-            var components = _componentDestroyQueue.ToArray();
-            _componentDestroyQueue.Clear();
-            foreach (var c in components)
-                RemoveComponentNow(c);
+            using (var components = new PooledSnapshot<Component>(_componentDestroyQueue))
+            {
+                _componentDestroyQueue.Clear();
+                foreach (var c in components.Items)
+                    RemoveComponentNow(c);
+            }
 
-            var objects = _destroyQueue.ToArray();
+            using var objects = new PooledSnapshot<SceneObject>(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (var obj in objects)
+            foreach (var obj in objects.Items)
                 RemoveNow(obj);
         }
     }
@@ -301,14 +304,21 @@ internal sealed class Lifecycle(Engine engine)
     private void Destroy(SceneObject obj)
     {
         obj.IsRemoved = true;
-        foreach (var child in obj.Transform.Children.ToArray())
-            Destroy(child.SceneObject);
-        foreach (var c in obj.Components.ToArray())
+        using (var children = new PooledSnapshot<Transform>(obj.Transform.Children))
+        {
+            foreach (var child in children.Items)
+                Destroy(child.SceneObject);
+        }
+        using var components = new PooledSnapshot<Component>(obj.Components);
+        foreach (var c in components.Items)
         {
             c.StopEverything();
-            if (c.IsCreated && !c.IsDestroyed)
+            if (c.IsDestroyed)
+                continue;
+            if (c.IsCreated)
                 Call(c, static x => x.RunDestroyed(), "destroyed");
             c.IsDestroyed = true;
+            obj.ComponentDestroyed(c);
         }
         _listsDirty = true;
         engine.Unregister(obj);
@@ -322,6 +332,7 @@ internal sealed class Lifecycle(Engine engine)
         if (c.IsCreated)
             Call(c, static x => x.RunDestroyed(), "destroyed");
         c.IsDestroyed = true;
+        c.SceneObject.ComponentDestroyed(c);
         c.SceneObject.RemoveComponent(c);
         _listsDirty = true;
     }

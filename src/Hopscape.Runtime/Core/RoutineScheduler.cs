@@ -14,7 +14,8 @@ internal sealed class RoutineScheduler(Engine engine)
     // margin absorbs the rounding of summing 1/60 many times.
     private const double TimeEpsilon = 1e-6;
 
-    private readonly List<Routine> _routines = [];
+    // Room for a busy level's routines from the start, so the first ones do not grow the list mid-game.
+    private readonly List<Routine> _routines = new(256);
 
     public int Count => _routines.Count;
 
@@ -78,6 +79,7 @@ internal sealed class RoutineScheduler(Engine engine)
     /// <summary>Runs the routine to its next wait and records what it waits for.</summary>
     private void Advance(Routine routine)
     {
+        engine.RoutineSteps++;
         bool more;
         try
         {

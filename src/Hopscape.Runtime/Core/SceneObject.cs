@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hopscape.Runtime.Physics;
 
 namespace Hopscape.Runtime;
 
@@ -60,7 +61,12 @@ public sealed class SceneObject
         {
             if ((uint)value > 31)
                 throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is 0 to 31");
+            if (value == _layer)
+                return;
             _layer = value;
+            // The grid files each collider under its layer, so queries can skip other layers cheaply.
+            if (Transform.GridColliderCount > 0)
+                Engine.Physics.LayerChanged(this);
         }
     }
 
@@ -113,6 +119,8 @@ public sealed class SceneObject
         component.SceneObject = this;
         component.Hooks = ComponentHookTable.For(component.GetType());
         _components.Add(component);
+        if (component is IPhysicsBody)
+            BodyComponentAdded();
         if (!IsTemplate)
             Engine.Lifecycle.Attach(component);
         return component;
@@ -238,12 +246,38 @@ public sealed class SceneObject
         component.SceneObject = this;
         component.Hooks = ComponentHookTable.For(component.GetType());
         _components.Add(component);
+        if (component is IPhysicsBody)
+            BodyComponentAdded();
     }
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
+    /// <summary>
+    /// Components making this object a body that are not destroyed. The trigger step asks every
+    /// collider for its body many times a step, so the answer is kept here rather than found by
+    /// walking the components.
+    /// </summary>
+    internal int LiveBodyComponents { get; set; }
+
+    /// <summary>Called as a component of this object is marked destroyed.</summary>
+    internal void ComponentDestroyed(Component component)
+    {
+        if (component is not IPhysicsBody)
+            return;
+        LiveBodyComponents--;
+        Engine.Physics.BodiesChanged();
+    }
+
+    private void BodyComponentAdded()
+    {
+        LiveBodyComponents++;
+        Engine.Physics.BodiesChanged();
+    }
+
     internal void OnParentChanged()
     {
+        // A collider's body is its nearest ancestor with a body component.
+        Engine.Physics.BodiesChanged();
         if (IsTemplate)
             return;
         var parent = Transform.Parent?.SceneObject;
@@ -266,17 +300,18 @@ public sealed class SceneObject
         if (active == ActiveInHierarchy)
             return;
         ActiveInHierarchy = active;
-        if (active)
+        using (var components = new PooledSnapshot<Component>(_components))
         {
-            foreach (var c in _components.ToArray())
-                Engine.Lifecycle.OnObjectActivated(c);
+            foreach (var c in components.Items)
+            {
+                if (active)
+                    Engine.Lifecycle.OnObjectActivated(c);
+                else
+                    Engine.Lifecycle.OnObjectDeactivated(c);
+            }
         }
-        else
-        {
-            foreach (var c in _components.ToArray())
-                Engine.Lifecycle.OnObjectDeactivated(c);
-        }
-        foreach (var child in Transform.Children.ToArray())
+        using var children = new PooledSnapshot<Transform>(Transform.Children);
+        foreach (var child in children.Items)
             child.SceneObject.RefreshActiveInHierarchy();
     }
 

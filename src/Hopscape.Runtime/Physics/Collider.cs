@@ -45,7 +45,7 @@ public abstract class Collider : Component
             if (_isTrigger == value)
                 return;
             _isTrigger = value;
-            World?.TriggerFlagChanged(this);
+            World?.TriggerFlagChanged();
         }
     }
 
@@ -86,12 +86,8 @@ public abstract class Collider : Component
         {
             for (var t = Transform; t != null; t = t.Parent)
             {
-                var components = t.SceneObject.Components;
-                for (var i = 0; i < components.Count; i++)
-                {
-                    if (components[i] is IPhysicsBody && !components[i].IsDestroyed)
-                        return t.SceneObject;
-                }
+                if (t.SceneObject.LiveBodyComponents > 0)
+                    return t.SceneObject;
             }
             return null;
         }

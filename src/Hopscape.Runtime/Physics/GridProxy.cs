@@ -13,6 +13,9 @@ internal struct GridProxy
     public int CellMaxX;
     public int CellMaxY;
 
+    /// <summary>The layer the collider is filed under.</summary>
+    public int Layer;
+
     /// <summary>Filed in the list every query visits instead of under its cells, because it spans too many.</summary>
     public bool IsLarge;
 

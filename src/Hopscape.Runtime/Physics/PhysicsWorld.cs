@@ -14,9 +14,18 @@ public sealed class PhysicsWorld
 
     private readonly SpatialGrid _grid = new();
     private readonly TriggerContacts _contacts = new();
-    private readonly List<Collider> _triggers = [];
-    private readonly List<Transform> _moved = [];
-    private readonly List<int> _candidates = [];
+    // The colliders that belong to a body, split by the trigger flag; rebuilt when a collider is
+    // filed or unfiled, a body component comes or goes or an object changes parent. A trigger
+    // without a body can only touch a body's collider, so the step searches from the bodies'
+    // side and never from the (many, resting) body-less triggers such as coins.
+    private readonly List<Collider> _bodyTriggers = [];
+    private readonly List<Collider> _bodySolids = [];
+    private int _bodylessTriggerLayers;
+    private int _bodiesVersion;
+    private int _bodyListsVersion = -1;
+    // Sized for a busy level, so they do not grow mid-game.
+    private readonly List<Transform> _moved = new(256);
+    private readonly List<int> _candidates = new(256);
     private readonly uint[] _ignoredPairs = new uint[Layers.Count];
     private int _step;
 
@@ -141,37 +150,77 @@ public sealed class PhysicsWorld
         return _contacts.Contains(a, b);
     }
 
-    /// <summary>Evaluates trigger contacts after a physics step and sends their notices.</summary>
+    /// <summary>
+    /// Evaluates trigger contacts after a physics step and sends their notices. A contact needs a
+    /// trigger and a body on at least one side, so two searches find every one: from each
+    /// trigger that belongs to a body, every collider it overlaps; from each solid collider that
+    /// belongs to a body, the body-less triggers it overlaps. A pair found twice is one contact.
+    /// </summary>
     internal void AfterStep()
     {
         FlushMoves();
         _step++;
-        for (var i = 0; i < _triggers.Count; i++)
+        RefreshBodyLists();
+        for (var i = 0; i < _bodyTriggers.Count; i++)
         {
-            var trigger = _triggers[i];
+            var trigger = _bodyTriggers[i];
             var triggerBody = BodyOf(trigger.ProxyId);
             var triggerLayer = trigger.SceneObject.Layer;
             _candidates.Clear();
-            _grid.CollectBox(trigger.WorldMin, trigger.WorldMax, touching: false, _candidates);
+            _grid.CollectBox(trigger.WorldMin, trigger.WorldMax, touching: false, ~(int)_ignoredPairs[triggerLayer], _candidates);
             for (var j = 0; j < _candidates.Count; j++)
             {
                 var id = _candidates[j];
                 var other = _grid[id].Collider!;
-                // Two triggers find each other; the earlier one records the pair.
-                if (ReferenceEquals(other, trigger) || (other.IsTrigger && other.Order < trigger.Order))
+                if (ReferenceEquals(other, trigger))
                     continue;
                 var otherBody = BodyOf(id);
-                if ((triggerBody == null && otherBody == null) || ReferenceEquals(triggerBody, otherBody))
+                // Two triggers of bodies find each other; the earlier one records the pair.
+                if (other.IsTrigger && otherBody != null && other.Order < trigger.Order)
                     continue;
-                if ((_ignoredPairs[triggerLayer] & (1u << other.SceneObject.Layer)) != 0)
+                if (ReferenceEquals(triggerBody, otherBody))
                     continue;
                 if (!ShapesOverlap(trigger, other))
                     continue;
                 _contacts.Touch(trigger, other, _step);
             }
         }
+        for (var i = 0; i < _bodySolids.Count; i++)
+        {
+            var solid = _bodySolids[i];
+            // Only the layers holding body-less triggers: a crowd of bodies never searches itself.
+            var layers = _bodylessTriggerLayers & ~(int)_ignoredPairs[solid.SceneObject.Layer];
+            if (layers == 0)
+                continue;
+            _candidates.Clear();
+            _grid.CollectBox(solid.WorldMin, solid.WorldMax, touching: false, layers, _candidates);
+            for (var j = 0; j < _candidates.Count; j++)
+            {
+                var id = _candidates[j];
+                var trigger = _grid[id].Collider!;
+                if (!trigger.IsTrigger || BodyOf(id) != null || !ShapesOverlap(trigger, solid))
+                    continue;
+                _contacts.Touch(trigger, solid, _step);
+            }
+        }
         _candidates.Clear();
         _contacts.Finish(_step);
+    }
+
+    /// <summary>Something that decides which colliders belong to a body changed.</summary>
+    internal void BodiesChanged() => _bodiesVersion++;
+
+    private void RefreshBodyLists()
+    {
+        if (_bodyListsVersion == _bodiesVersion)
+            return;
+        _bodyListsVersion = _bodiesVersion;
+        _bodyTriggers.Clear();
+        _bodySolids.Clear();
+        _bodylessTriggerLayers = _grid.CollectBodies(_bodyTriggers, _bodySolids);
+        // Creation order, as the contacts were always evaluated in.
+        _bodyTriggers.Sort(ByCreationOrder);
+        _bodySolids.Sort(ByCreationOrder);
     }
 
     /// <summary>Turns every layer pair back on; a single-mode scene load calls this.</summary>
@@ -186,8 +235,7 @@ public sealed class PhysicsWorld
         collider.BuildShape();
         collider.ProxyId = _grid.Add(collider);
         collider.Transform.GridColliderCount++;
-        if (collider.IsTrigger)
-            _triggers.Add(collider);
+        _bodiesVersion++;
     }
 
     internal void Remove(Collider collider)
@@ -197,8 +245,7 @@ public sealed class PhysicsWorld
         _grid.Remove(collider.ProxyId);
         collider.ProxyId = -1;
         collider.Transform.GridColliderCount--;
-        if (collider.IsTrigger)
-            _triggers.Remove(collider);
+        _bodiesVersion++;
         _contacts.EndAll(collider);
     }
 
@@ -209,13 +256,19 @@ public sealed class PhysicsWorld
         _grid.Update(collider.ProxyId, collider.WorldMin, collider.WorldMax);
     }
 
-    internal void TriggerFlagChanged(Collider collider)
+    /// <summary>An object carrying filed colliders moved to another layer.</summary>
+    internal void LayerChanged(SceneObject obj)
     {
-        if (collider.IsTrigger)
-            _triggers.Add(collider);
-        else
-            _triggers.Remove(collider);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider collider && _grid.Owns(collider))
+                _grid.LayerChanged(collider.ProxyId);
+        }
+        _bodiesVersion++;
     }
+
+    internal void TriggerFlagChanged() => _bodiesVersion++;
 
     /// <summary>Called by a transform carrying filed colliders the first time it moves after a flush.</summary>
     internal void ReportMoved(Transform transform) => _moved.Add(transform);
@@ -264,7 +317,7 @@ public sealed class PhysicsWorld
         if (mask.IsNothing || !IsFinite(point))
             return false;
         FlushMoves();
-        _grid.CollectBox(point, point, touching: true, _candidates);
+        _grid.CollectBox(point, point, touching: true, mask.Value, _candidates);
         var kept = 0;
         for (var i = 0; i < _candidates.Count; i++)
         {
@@ -288,7 +341,7 @@ public sealed class PhysicsWorld
         var half = Vector2.Abs(size) * 0.5f;
         var min = center - half;
         var max = center + half;
-        _grid.CollectBox(min, max, touching: false, _candidates);
+        _grid.CollectBox(min, max, touching: false, mask.Value, _candidates);
         var kept = 0;
         for (var i = 0; i < _candidates.Count; i++)
         {

@@ -3,27 +3,39 @@ using System.Numerics;
 namespace Hopscape.Runtime.Physics;
 
 /// <summary>
-/// Uniform grid of 2 x 2 unit cells over an unbounded world. Cells are hashed into a fixed set
-/// of buckets, so nothing needs to know the map's size; a bucket may also hold colliders of a
-/// distant cell, which the bounds test then rejects. Colliders spanning very many cells go into
-/// one list that every query visits.
+/// Uniform grid of 2 x 2 unit cells over an unbounded world. Cells are hashed into buckets, so
+/// nothing needs to know the map's size; the bucket table doubles as the filed entries grow, so a
+/// bucket holds a handful of entries however big the world or the crowd. A cell's colliders are
+/// filed per layer, so a query looks only at the layers it asks for: a ray cast against the
+/// ground never meets the walkers crowding the same cells, and costs the same with two thousand
+/// of them as with fifty. Entries live in one pool reused as colliders move, so moving costs no
+/// allocation once the pool has reached the level's size. Colliders spanning very many cells go
+/// into one list that every query visits.
 /// </summary>
 internal sealed class SpatialGrid
 {
     public const float CellSize = 2f;
     private const float InverseCellSize = 1f / CellSize;
-    private const int BucketCount = 1 << 13;
+    private const int InitialBucketCount = 1 << 10;
     private const int LargeCellCount = 256;
 
     private GridProxy[] _proxies = new GridProxy[64];
     private int _proxyCount;
     private int _freeHead = -1;
-    private const int InitialBucketSize = 8;
 
-    // Every bucket has room from the start, so a collider moving into ground nothing has visited
-    // yet costs no allocation mid-game; only a bucket holding more than that grows, once.
-    private readonly int[][] _bucketItems = CreateBuckets();
-    private readonly int[] _bucketCounts = new int[BucketCount];
+    // Bucket heads index the entry pool; -1 ends a chain.
+    private int[] _buckets = CreateBuckets(InitialBucketCount);
+    private int _bucketMask = InitialBucketCount - 1;
+    private CellEntry[] _entries = new CellEntry[InitialBucketCount];
+    private int _entryCount;
+    private int _freeEntry = -1;
+    private int _entriesInUse;
+
+    // Entries per layer, and the layers that have any: a query looks only in the buckets of the
+    // layers it asks for that something is filed on.
+    private readonly int[] _entriesOnLayer = new int[Layers.Count];
+    private int _filedLayers;
+
     private readonly List<int> _large = [];
     private int _stamp;
 
@@ -56,7 +68,7 @@ internal sealed class SpatialGrid
                 Array.Resize(ref _proxies, _proxyCount * 2);
             id = _proxyCount++;
         }
-        _proxies[id] = new GridProxy { Collider = collider, NextFree = -1 };
+        _proxies[id] = new GridProxy { Collider = collider, NextFree = -1, Layer = collider.SceneObject.Layer };
         Count++;
         File(id, collider.WorldMin, collider.WorldMax);
         return id;
@@ -83,12 +95,41 @@ internal sealed class SpatialGrid
         File(id, min, max);
     }
 
+    /// <summary>Re-files the collider under its object's current layer.</summary>
+    public void LayerChanged(int id)
+    {
+        Unfile(id);
+        ref var p = ref _proxies[id];
+        p.Layer = p.Collider!.SceneObject.Layer;
+        File(id, new Vector2(p.MinX, p.MinY), new Vector2(p.MaxX, p.MaxY));
+    }
+
     public void Remove(int id)
     {
         Unfile(id);
         _proxies[id] = new GridProxy { NextFree = _freeHead };
         _freeHead = id;
         Count--;
+    }
+
+    /// <summary>
+    /// Adds every filed collider that belongs to a body to one list or the other by its trigger
+    /// flag, and returns the mask of the layers holding triggers that belong to no body.
+    /// </summary>
+    public int CollectBodies(List<Collider> triggers, List<Collider> solids)
+    {
+        var bodylessTriggerLayers = 0;
+        for (var i = 0; i < _proxyCount; i++)
+        {
+            var collider = _proxies[i].Collider;
+            if (collider == null)
+                continue;
+            if (collider.BodyObject != null)
+                (collider.IsTrigger ? triggers : solids).Add(collider);
+            else if (collider.IsTrigger)
+                bodylessTriggerLayers |= 1 << _proxies[i].Layer;
+        }
+        return bodylessTriggerLayers;
     }
 
     public int NextStamp()
@@ -119,7 +160,11 @@ internal sealed class SpatialGrid
         };
 
         for (var i = 0; i < _large.Count; i++)
-            TestRay(ref query, _large[i]);
+        {
+            var id = _large[i];
+            if (((1 << _proxies[id].Layer) & mask) != 0)
+                TestRay(ref query, id);
+        }
 
         if (_hasExtent && ClipToExtent(origin, direction, maxDistance, out var t0, out var t1))
             Walk(ref query, t0, t1);
@@ -133,27 +178,38 @@ internal sealed class SpatialGrid
         return true;
     }
 
-    /// <summary>Adds every filed collider whose bounds overlap the box (or, when touching counts, touch it) once.</summary>
-    public void CollectBox(Vector2 min, Vector2 max, bool touching, List<int> results)
+    /// <summary>Adds every filed collider on the mask's layers whose bounds overlap the box (or, when touching counts, touch it) once.</summary>
+    public void CollectBox(Vector2 min, Vector2 max, bool touching, int mask, List<int> results)
     {
         var stamp = NextStamp();
         for (var i = 0; i < _large.Count; i++)
-            Consider(_large[i], min, max, touching, stamp, results);
+        {
+            var id = _large[i];
+            if (((1 << _proxies[id].Layer) & mask) != 0)
+                Consider(id, min, max, touching, stamp, results);
+        }
         if (!_hasExtent)
             return;
         var cminX = Cell(MathF.Max(min.X, _extentMin.X));
         var cminY = Cell(MathF.Max(min.Y, _extentMin.Y));
         var cmaxX = Cell(MathF.Min(max.X, _extentMax.X));
         var cmaxY = Cell(MathF.Min(max.Y, _extentMax.Y));
+        var entries = _entries;
+        var layers = mask & _filedLayers;
         for (var cy = cminY; cy <= cmaxY; cy++)
         {
             for (var cx = cminX; cx <= cmaxX; cx++)
             {
-                var bucket = Bucket(cx, cy);
-                var items = _bucketItems[bucket];
-                var count = _bucketCounts[bucket];
-                for (var i = 0; i < count; i++)
-                    Consider(items[i], min, max, touching, stamp, results);
+                for (var left = layers; left != 0; left &= left - 1)
+                {
+                    var layer = BitOperations.TrailingZeroCount(left);
+                    for (var e = _buckets[Bucket(cx, cy, layer)]; e >= 0; e = entries[e].Next)
+                    {
+                        ref var entry = ref entries[e];
+                        if (entry.Layer == layer && entry.CellX == cx && entry.CellY == cy)
+                            Consider(entry.Id, min, max, touching, stamp, results);
+                    }
+                }
             }
         }
     }
@@ -187,13 +243,19 @@ internal sealed class SpatialGrid
         var deltaX = stepX == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(direction.X);
         var deltaY = stepY == 0 ? float.PositiveInfinity : CellSize / MathF.Abs(direction.Y);
 
+        var layers = query.Mask & _filedLayers;
         while (true)
         {
-            var bucket = Bucket(cx, cy);
-            var items = _bucketItems[bucket];
-            var count = _bucketCounts[bucket];
-            for (var i = 0; i < count; i++)
-                TestRay(ref query, items[i]);
+            for (var left = layers; left != 0; left &= left - 1)
+            {
+                var layer = BitOperations.TrailingZeroCount(left);
+                for (var e = _buckets[Bucket(cx, cy, layer)]; e >= 0; e = _entries[e].Next)
+                {
+                    ref var entry = ref _entries[e];
+                    if (entry.Layer == layer && entry.CellX == cx && entry.CellY == cy)
+                        TestRay(ref query, entry.Id);
+                }
+            }
 
             var cellExit = MathF.Min(nextX, nextY);
             // A hit inside this cell is nearer than anything filed only under later cells.
@@ -223,8 +285,6 @@ internal sealed class SpatialGrid
         if (!Shapes.RayBox(new Vector2(p.MinX, p.MinY), new Vector2(p.MaxX, p.MaxY), query.Origin, query.Direction, query.InverseDirection, limit, out var distance, out var axis))
             return;
         var collider = p.Collider!;
-        if ((query.Mask & (1 << collider.SceneObject.Layer)) == 0)
-            return;
         if (!query.IncludeTriggers && collider.IsTrigger)
             return;
 
@@ -300,7 +360,7 @@ internal sealed class SpatialGrid
         for (var cy = p.CellMinY; cy <= p.CellMaxY; cy++)
         {
             for (var cx = p.CellMinX; cx <= p.CellMaxX; cx++)
-                Insert(Bucket(cx, cy), id);
+                Insert(cx, cy, id, p.Layer);
         }
     }
 
@@ -315,43 +375,80 @@ internal sealed class SpatialGrid
         for (var cy = p.CellMinY; cy <= p.CellMaxY; cy++)
         {
             for (var cx = p.CellMinX; cx <= p.CellMaxX; cx++)
-                Delete(Bucket(cx, cy), id);
+                Delete(cx, cy, id, p.Layer);
         }
     }
 
-    private void Insert(int bucket, int id)
+    private void Insert(int cx, int cy, int id, int layer)
     {
-        var items = _bucketItems[bucket];
-        var count = _bucketCounts[bucket];
-        if (count == items.Length)
+        if (_entriesInUse >= _buckets.Length * 2)
+            Rehash(_buckets.Length * 2);
+        int e;
+        if (_freeEntry >= 0)
         {
-            Array.Resize(ref items, count * 2);
-            _bucketItems[bucket] = items;
+            e = _freeEntry;
+            _freeEntry = _entries[e].Next;
         }
-        items[count] = id;
-        _bucketCounts[bucket] = count + 1;
-    }
-
-    private static int[][] CreateBuckets()
-    {
-        var buckets = new int[BucketCount][];
-        for (var i = 0; i < buckets.Length; i++)
-            buckets[i] = new int[InitialBucketSize];
-        return buckets;
-    }
-
-    private void Delete(int bucket, int id)
-    {
-        var items = _bucketItems[bucket];
-        var count = _bucketCounts[bucket];
-        for (var i = 0; i < count; i++)
+        else
         {
-            if (items[i] != id)
+            if (_entryCount == _entries.Length)
+                Array.Resize(ref _entries, _entryCount * 2);
+            e = _entryCount++;
+        }
+        _entriesInUse++;
+        if (_entriesOnLayer[layer]++ == 0)
+            _filedLayers |= 1 << layer;
+        var bucket = Bucket(cx, cy, layer);
+        _entries[e] = new CellEntry { Id = id, Layer = layer, CellX = cx, CellY = cy, Next = _buckets[bucket] };
+        _buckets[bucket] = e;
+    }
+
+    private void Delete(int cx, int cy, int id, int layer)
+    {
+        var bucket = Bucket(cx, cy, layer);
+        var previous = -1;
+        for (var e = _buckets[bucket]; e >= 0; previous = e, e = _entries[e].Next)
+        {
+            ref var entry = ref _entries[e];
+            if (entry.Id != id || entry.CellX != cx || entry.CellY != cy)
                 continue;
-            items[i] = items[count - 1];
-            _bucketCounts[bucket] = count - 1;
+            if (previous < 0)
+                _buckets[bucket] = entry.Next;
+            else
+                _entries[previous].Next = entry.Next;
+            entry.Next = _freeEntry;
+            _freeEntry = e;
+            _entriesInUse--;
+            if (--_entriesOnLayer[layer] == 0)
+                _filedLayers &= ~(1 << layer);
             return;
         }
+    }
+
+    /// <summary>Spreads the filed entries over a bigger table, so chains stay short as the world fills up.</summary>
+    private void Rehash(int bucketCount)
+    {
+        _buckets = CreateBuckets(bucketCount);
+        _bucketMask = bucketCount - 1;
+        var free = new bool[_entryCount];
+        for (var e = _freeEntry; e >= 0; e = _entries[e].Next)
+            free[e] = true;
+        for (var e = 0; e < _entryCount; e++)
+        {
+            if (free[e])
+                continue;
+            ref var entry = ref _entries[e];
+            var bucket = Bucket(entry.CellX, entry.CellY, entry.Layer);
+            entry.Next = _buckets[bucket];
+            _buckets[bucket] = e;
+        }
+    }
+
+    private static int[] CreateBuckets(int count)
+    {
+        var buckets = new int[count];
+        Array.Fill(buckets, -1);
+        return buckets;
     }
 
     private void Grow(Vector2 min, Vector2 max)
@@ -374,11 +471,21 @@ internal sealed class SpatialGrid
         return c >= int.MaxValue / 2 ? int.MaxValue / 2 : c <= int.MinValue / 2 ? int.MinValue / 2 : (int)c;
     }
 
-    private static int Bucket(int cx, int cy)
+    private int Bucket(int cx, int cy, int layer)
     {
-        var h = unchecked((uint)cx * 0x9E3779B1u + (uint)cy * 0x85EBCA77u);
+        var h = unchecked((uint)cx * 0x9E3779B1u + (uint)cy * 0x85EBCA77u + (uint)layer * 0xC2B2AE3Du);
         h ^= h >> 15;
-        return (int)(h & (BucketCount - 1));
+        return (int)(h & (uint)_bucketMask);
+    }
+
+    /// <summary>One collider filed under one cell, chained in its bucket.</summary>
+    private struct CellEntry
+    {
+        public int Id;
+        public int Layer;
+        public int CellX;
+        public int CellY;
+        public int Next;
     }
 
     private struct RayQuery

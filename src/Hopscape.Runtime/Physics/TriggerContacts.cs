@@ -12,10 +12,11 @@ namespace Hopscape.Runtime.Physics;
 /// </summary>
 internal sealed class TriggerContacts
 {
-    private readonly Dictionary<ColliderPair, TriggerContact> _contacts = [];
-    private readonly List<TriggerNotice> _enters = [];
-    private readonly List<TriggerNotice> _leaves = [];
-    private readonly Stack<List<TriggerNotice>> _spareLists = new();
+    // Sized for a busy level, so the first contacts of a level do not grow them mid-game.
+    private readonly Dictionary<ColliderPair, TriggerContact> _contacts = new(256);
+    private readonly List<TriggerNotice> _enters = new(64);
+    private readonly List<TriggerNotice> _leaves = new(64);
+    private readonly Stack<List<TriggerNotice>> _spareLists = new([new List<TriggerNotice>(16)]);
     private int _serial;
 
     public int Count => _contacts.Count;

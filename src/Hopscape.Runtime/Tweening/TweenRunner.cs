@@ -13,12 +13,18 @@ public sealed class TweenRunner
     // Progress within this much of the end counts as the end: frame deltas are floats and their sum drifts.
     private const double EndTolerance = 1e-6;
 
-    private readonly List<TweenCore> _running = [];
-    private readonly Stack<TweenCore> _pool = new();
+    // Room for a busy level's tweens from the start, so the first ones do not grow the lists mid-game.
+    private const int InitialCapacity = 64;
+
+    private readonly List<TweenCore> _running = new(InitialCapacity);
+    private readonly Stack<TweenCore> _pool = new(InitialCapacity);
     private int _liveCount;
 
     /// <summary>Tweens not yet ended.</summary>
     public int Count => _liveCount;
+
+    /// <summary>Start and completion callbacks run since the runner began: the game's own reactions to a tween.</summary>
+    public long CallbacksRun { get; private set; }
 
     internal Tween Create(TweenKind kind, object? target, Transform? subject, Vector4 to, float duration)
     {
@@ -148,7 +154,11 @@ public sealed class TweenRunner
     {
         core.Started = true;
         core.From = core.Read();
-        core.OnStart?.Invoke();
+        if (core.OnStart is { } onStart)
+        {
+            core.Runner.CallbacksRun++;
+            onStart();
+        }
     }
 
     private void Finish(TweenCore core, Vector4 final)
@@ -156,7 +166,11 @@ public sealed class TweenRunner
         core.Write(final);
         var onComplete = core.OnComplete;
         Drop(core);
-        onComplete?.Invoke();
+        if (onComplete != null)
+        {
+            CallbacksRun++;
+            onComplete();
+        }
     }
 
     private static int LastCycle(TweenCore core)

@@ -11,9 +11,10 @@ namespace Hopscape.Runtime.UI;
 public sealed class UiSystem
 {
     private readonly List<Canvas> _canvases = [];
-    private readonly List<UiElement> _drawList = [];
-    private readonly List<Selectable> _selectables = [];
-    private readonly List<FocusScope> _scopes = [];
+    // Rebuilt every frame; sized for a busy screen so a panel opening mid-game does not grow them.
+    private readonly List<UiElement> _drawList = new(256);
+    private readonly List<Selectable> _selectables = new(64);
+    private readonly List<FocusScope> _scopes = new(8);
     private long _nextEnableOrder;
     private int _pass;
     private bool _safeAreaSet;

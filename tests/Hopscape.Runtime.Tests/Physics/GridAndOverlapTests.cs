@@ -170,4 +170,37 @@ public sealed class GridAndOverlapTests : IDisposable
         physics.OverlapPoint(new Vector2(3, 0), Solid);
         physics.OverlapBoxAll(new Vector2(11, 0.5f), new Vector2(3, 1), Solid, results);
     }
+
+    [Fact]
+    public void A_collider_whose_object_changes_layer_is_found_on_the_new_layer_only()
+    {
+        var wide = Build.Box("wide", new Vector2(0, -1), new(40, 1));
+        var small = Build.Box("small", new Vector2(3, 0), new(1, 1));
+        var enemies = LayerMask.Of(Layers.Enemies);
+
+        small.SceneObject.Layer = Layers.Enemies;
+        wide.SceneObject.Layer = Layers.Enemies;
+
+        Assert.Same(small, _engine.Physics.Raycast(new Vector2(3, 5), new Vector2(0, -1), 10, enemies, includeTriggers: false).Collider);
+        Assert.Null(_engine.Physics.Raycast(new Vector2(3, 5), new Vector2(0, -1), 10, Solid).Collider);
+        Assert.Same(wide, _engine.Physics.OverlapPoint(new Vector2(-15, -1), enemies));
+        Assert.Null(_engine.Physics.OverlapBox(new Vector2(3, 0), new Vector2(0.5f, 0.5f), Solid));
+    }
+
+    [Fact]
+    public void Thousands_of_colliders_in_a_few_cells_and_far_apart_are_all_found()
+    {
+        // Enough entries to grow the bucket table several times, half of them stacked in one cell.
+        var stacked = new List<BoxCollider>();
+        for (var i = 0; i < 3000; i++)
+            stacked.Add(Build.Box("stacked " + i, new Vector2(0.5f, 0.5f), new(0.5f, 0.5f)));
+        for (var i = 0; i < 3000; i++)
+            Build.Box("far " + i, new Vector2(i * 7f, 100 + i % 13), new(1, 1));
+        var results = new List<Collider>();
+
+        Assert.Equal(3000, _engine.Physics.OverlapPointAll(new Vector2(0.5f, 0.5f), Solid, results));
+        Assert.Equal(stacked, results);
+        for (var i = 0; i < 3000; i += 499)
+            Assert.Equal("far " + i, _engine.Physics.Raycast(new Vector2(i * 7f, 150), new Vector2(0, -1), 100, Solid).Collider?.SceneObject.Name);
+    }
 }

@@ -115,6 +115,60 @@ public sealed class TriggerContactTests : IDisposable
         Assert.Equal(touches ? 1 : 0, _engine.Physics.ContactCount);
     }
 
+    [Theory]
+    [InlineData("a body marker added", false, true)]
+    [InlineData("moved under a body", false, true)]
+    [InlineData("the trigger and solid sides swapped", true, true)]
+    [InlineData("two triggers, the earlier given a body", false, true)]
+    [InlineData("the body marker destroyed", true, false)]
+    [InlineData("moved out from under its body", true, false)]
+    [InlineData("the coin moved to another layer", true, true)]
+    public void Becoming_or_ceasing_to_be_a_body_counts_from_the_next_step(string change, bool touchesBefore, bool touchesAfter)
+    {
+        var coin = Coin("coin", Vector2.Zero);
+        var other = Logged(Build.Box("other", new Vector2(0.5f, 0.5f), new(1, 1), Layers.Enemies));
+        var holder = new SceneObject("holder");
+        holder.AddComponent<Body>();
+        var marker = change is "the body marker destroyed" or "the coin moved to another layer" ? other.With<Body>() : null;
+        if (change is "moved out from under its body")
+            other.Transform.SetParent(holder.Transform);
+        if (change is "two triggers, the earlier given a body")
+            other.IsTrigger = true;
+        if (change is "the trigger and solid sides swapped")
+            coin.With<Body>();
+        StepPhysics();
+        Assert.Equal(touchesBefore, _engine.Physics.AreTouching(coin, other));
+
+        switch (change)
+        {
+            case "a body marker added":
+                other.With<Body>();
+                break;
+            case "moved under a body":
+                other.Transform.SetParent(holder.Transform);
+                break;
+            case "the trigger and solid sides swapped":
+                other.IsTrigger = true;
+                coin.IsTrigger = false;
+                break;
+            case "two triggers, the earlier given a body":
+                coin.With<Body>();
+                break;
+            case "the body marker destroyed":
+                marker!.DestroyComponent();
+                break;
+            case "moved out from under its body":
+                other.Transform.SetParent(null);
+                break;
+            case "the coin moved to another layer":
+                coin.SceneObject.Layer = Layers.Platforms;
+                break;
+        }
+        StepPhysics();
+
+        Assert.Equal(touchesAfter, _engine.Physics.AreTouching(coin, other));
+    }
+
     [Fact]
     public void Notices_go_to_the_colliders_own_objects_not_to_the_body_above_them()
     {
