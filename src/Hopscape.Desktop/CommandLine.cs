@@ -13,7 +13,7 @@ public static class CommandLine
                hopscape --bench-render [--sprites N] [--frames N]
           --level N          play level N
           --home             open the menu (after its loading bar): the level list, settings and controls
-          --sandbox          open the practice course (the first scene, for now)
+          --sandbox          open the practice course
           --showcase         open the showcase scene (art, animation, UI, sounds) instead of the game
           --ads-showcase WHAT  open the ads showcase with one creative or dialog open: menu, interstitial,
                              rewarded, rewarded-interstitial, app-open, banner, mrec, native, consent,

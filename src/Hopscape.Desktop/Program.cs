@@ -65,7 +65,7 @@ public static class Program
             Prefs.SetInt(ProgressKeys.CurrentLevel, level);
         if (options.AdsShowcase is { } ads)
             AdsShowcaseScene.OpenAtStart = ads == "menu" ? null : ads;
-        host.Boot(options.AdsShowcase != null ? AdsShowcaseScene.Name : options.Showcase ? ShowcaseScene.Name : options.Sandbox ? SandboxScene.Name : options.Home ? MainScene.Name : options.Level != null ? GameScene.Name : null);
+        host.Boot(StartScene(options));
         if (options.BenchRender)
             RenderCrowd.Spawn(options.BenchSprites);
         var exit = app.Run();
@@ -75,6 +75,19 @@ public static class Program
     }
 
     internal static void RegisterScenes() => GameScenes.RegisterAll();
+
+    // Plain play opens the menu behind its loading bar; the drawing benchmark keeps to the
+    // practice course it has always been measured on.
+    private static string StartScene(AppOptions options)
+    {
+        if (options.AdsShowcase != null)
+            return AdsShowcaseScene.Name;
+        if (options.Showcase)
+            return ShowcaseScene.Name;
+        if (options.Sandbox || options.BenchRender)
+            return SandboxScene.Name;
+        return options.Level != null ? GameScene.Name : MainScene.Name;
+    }
 
     private static Replay LoadReplay(string path)
     {

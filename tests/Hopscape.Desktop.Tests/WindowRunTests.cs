@@ -148,8 +148,10 @@ public sealed class WindowRunTests
         }
     }
 
-    [SkippableWindowFact]
-    public void The_menu_opens_after_its_loading_bar_and_its_level_list_takes_a_key_press()
+    [SkippableWindowTheory]
+    [InlineData("--home")]
+    [InlineData(null)]
+    public void The_menu_opens_after_its_loading_bar_and_its_level_list_takes_a_key_press(string? sceneFlag)
     {
         Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
         var folder = Directory.CreateTempSubdirectory("hopscape-window-").FullName;
@@ -159,7 +161,9 @@ public sealed class WindowRunTests
             File.WriteAllText(replay, "# PLAY has the focus once the menu is up\n380 down Enter\n381 up Enter\n");
             var shot = Path.Combine(folder, "levels.png");
             var dump = Path.Combine(folder, "dump.json");
-            var (code, output) = RunApp(folder, "--home", "--replay", replay, "--screenshot", shot, "--dump", dump, "--frames", "420");
+            // Plain play opens the menu just as --home does.
+            string[] start = sceneFlag == null ? [] : [sceneFlag];
+            var (code, output) = RunApp(folder, [.. start, "--replay", replay, "--screenshot", shot, "--dump", dump, "--frames", "420"]);
             Assert.True(code == 0, $"the app exited with {code}:\n{output}");
             var state = JsonDocument.Parse(File.ReadAllText(dump)).RootElement;
             Assert.Equal("Home", state.GetProperty("activeScene").GetString());
@@ -212,6 +216,15 @@ public sealed class WindowRunTests
     private sealed class SkippableWindowFactAttribute : FactAttribute
     {
         public SkippableWindowFactAttribute()
+        {
+            if (!HasDisplay && !InCi)
+                Skip = "no display on this machine (set DISPLAY, or run under xvfb-run; CI=true never skips)";
+        }
+    }
+
+    private sealed class SkippableWindowTheoryAttribute : TheoryAttribute
+    {
+        public SkippableWindowTheoryAttribute()
         {
             if (!HasDisplay && !InCi)
                 Skip = "no display on this machine (set DISPLAY, or run under xvfb-run; CI=true never skips)";
