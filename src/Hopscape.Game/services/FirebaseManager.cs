@@ -30,6 +30,8 @@ public sealed class FirebaseManager : Component
     private static readonly List<SentEvent> Sent = [];
     private static readonly JsonSerializerOptions ConfigJson = new() { IncludeFields = true };
 
+    private static long _requests;
+
     public static FirebaseManager? instance { get; private set; }
 
     public static FirebaseStatus AnalyticStatus { get; private set; } = FirebaseStatus.Initialing;
@@ -734,8 +736,12 @@ public sealed class FirebaseManager : Component
         _ => value.ToString() ?? "",
     };
 
+    /// <summary>Calls of the facade that send something (sent or refused) since the process began; lets a check tell a quiet frame from a busy one.</summary>
+    public static long Requests => Interlocked.Read(ref _requests);
+
     private static bool AnalyticsReady(string suffix)
     {
+        Interlocked.Increment(ref _requests);
         if (instance is null)
         {
             Log.Warning(TAG + "NULL");

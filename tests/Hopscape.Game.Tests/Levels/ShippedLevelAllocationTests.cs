@@ -1,3 +1,4 @@
+using Base;
 using Hopscape.Game.Host;
 using Hopscape.Game.Host.Runner;
 using Hopscape.Runtime;
@@ -65,5 +66,6 @@ public sealed class ShippedLevelAllocationTests
         return (quiet, allocating);
     }
 
-    private static long Events(Engine engine) => engine.ObjectsCreated + engine.RoutineSteps + engine.Tweens.CallbacksRun;
+    // An analytics event (the level's end) is made of its name and parameters, so it counts as one of the game's events.
+    private static long Events(Engine engine) => engine.ObjectsCreated + engine.RoutineSteps + engine.Tweens.CallbacksRun + FirebaseManager.Requests;
 }
