@@ -5,6 +5,7 @@ using Hopscape.Game.Toolkit;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Rendering;
 using Hopscape.Runtime.UI;
+using static Hopscape.Game.Screens.MenuWidgets;
 
 namespace Hopscape.Game.Screens;
 
@@ -38,9 +39,6 @@ public static class GameInterface
 
     private static readonly Color MaskColor = new(0.04f, 0.02f, 0.08f, 0.72f);
 
-    private static readonly Color Ink = Color.FromHex("#1F2A1A");
-    private static readonly Color Light = Color.FromHex("#FFF6E0");
-
     /// <summary>Builds the interface; the scene hands the controller its characters before the first frame.</summary>
     public static UIManager Build(ArtCatalogue art)
     {
@@ -69,7 +67,7 @@ public static class GameInterface
         readyAnim.timeAnimationOut = 0.4f;
         readyAnim.onShowCompleted += () => readyAnim.Hide();
         readyAnim.timeDelayOut = 1f;
-        FullLabel(ready.RectTransform!, "Text", "READY!", 72, Ink);
+        Text(ready.RectTransform!, "Text", "READY!", 72, Ink);
         ready.SetActive(true);
         ui.readyPanel = ready;
 
@@ -102,7 +100,7 @@ public static class GameInterface
         ui.gameOverPanel = Finish(gameOver);
 
         var reward = Popup(rootRect, nameof(UIManager.levelClearRewardPanel), "LEVEL CLEAR!", art, 1, contentHeight: CoinRowHeight + ContentGap);
-        var coinsWon = FullLabel(reward.RectTransform!, "Coins", "", 40, Light);
+        var coinsWon = Text(reward.RectTransform!, "Coins", "", 40, Light);
         coinsWon.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -TitleHeight - CoinRowHeight / 2), new Vector2(ButtonWidth + 120, CoinRowHeight));
         var onward = AddButton(reward, nameof(UIManager.CloseLevelClearReward), "Continue", art, 0, ui.CloseLevelClearReward);
         Scope(reward, onward);
@@ -125,7 +123,7 @@ public static class GameInterface
         resultIcon.PreserveAspect = true;
         resultIcon.RaycastTarget = false;
         resultIcon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(-70, coinRowY), new Vector2(CoinRowHeight, CoinRowHeight));
-        var result = FullLabel(clear.RectTransform!, nameof(UIManager.coinResultValue), "0", 40, Light);
+        var result = Text(clear.RectTransform!, nameof(UIManager.coinResultValue), "0", 40, Light);
         result.Alignment = TextAnchor.MiddleLeft;
         result.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(60, coinRowY), new Vector2(200, CoinRowHeight));
         ui.coinResultValue = result;
@@ -212,7 +210,7 @@ public static class GameInterface
         portrait.RaycastTarget = false;
         portrait.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(192, 192));
         ui.loadingChar = portrait;
-        var text = FullLabel(loading.RectTransform!, "Text", "LOADING...", 48, Light);
+        var text = Text(loading.RectTransform!, "Text", "LOADING...", 48, Light);
         text.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(600, 60));
         ui.charList = PortraitSprites(art);
         ui.loadingPanel = loading;
@@ -231,7 +229,7 @@ public static class GameInterface
         panel.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ButtonWidth + 200, height));
         ButtonsTop[panel] = TitleHeight + contentHeight;
         Anim(panel, MovePosition.TopScreenEdge);
-        var label = FullLabel(panel.RectTransform!, "Title", title, 56, Light);
+        var label = Text(panel.RectTransform!, "Title", title, 56, Light);
         label.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(ButtonWidth + 180, 70));
         return panel;
     }
@@ -271,7 +269,7 @@ public static class GameInterface
     private static Button TextButton(RectTransform parent, string name, string text, ArtCatalogue art)
     {
         var button = IconButton(parent, name, null, art);
-        var label = FullLabel(button.RectTransform, "Label", text, 30, Ink);
+        var label = Text(button.RectTransform, "Label", text, 30, Ink);
         label.SceneObject.RectTransform!.AnchoredPosition = new Vector2(0, 4);
         return button;
     }
@@ -331,17 +329,6 @@ public static class GameInterface
         label.RectTransform.Place(anchor, position, new Vector2(220, 64));
         return label;
     }
-
-    private static Label FullLabel(RectTransform parent, string name, string text, float fontSize, Color color)
-    {
-        var label = SceneObject.CreateUI(name, parent).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.RectTransform.Stretch();
-        return label;
-    }
-
     /// <summary>One, two and three lit stars in a row of three, from the star icons.</summary>
     internal static Sprite?[] StarSprites(ArtCatalogue art)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopscape.Game.Art;
+using Hopscape.Game.Screens;
 using Hopscape.Runtime;
 using Hopscape.Runtime.UI;
 using Color = Hopscape.Runtime.Color;
@@ -16,9 +17,6 @@ public static class DebugPanel
     public const string ObjectName = "DebugMode";
     public const string PanelName = "DebugPanel";
 
-    private static readonly Color Ink = Color.FromHex("#1F2A1A");
-    private static readonly Color Light = Color.FromHex("#FFF6E0");
-
     public static DebugMode Build(ArtCatalogue art)
     {
         var root = SceneObject.CreateUI(ObjectName);
@@ -30,7 +28,7 @@ public static class DebugPanel
         var versionObject = SceneObject.CreateUI("VersionInfo", rootRect);
         var version = versionObject.AddComponent<Label>();
         version.FontSize = 22;
-        version.Color = Light.WithAlpha(0.7f);
+        version.Color = MenuWidgets.Light.WithAlpha(0.7f);
         version.Alignment = TextAnchor.MiddleLeft;
         // A label alone takes no pointer; the button on the same object makes it tappable.
         versionObject.AddComponent<Button>().Focusable = false;
@@ -95,21 +93,11 @@ public static class DebugPanel
         return obj;
     }
 
-    private static void AddLabel(SceneObject obj, string text)
-    {
-        var label = SceneObject.CreateUI("Label", obj.RectTransform!).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = 24;
-        label.Color = Ink;
-        label.RectTransform.Stretch();
-    }
+    private static void AddLabel(SceneObject obj, string text) => MenuWidgets.Text(obj.RectTransform!, "Label", text, 24, MenuWidgets.Ink);
 
     private static void Dress(Selectable selectable, UiImage image, ArtCatalogue art)
     {
-        selectable.TargetGraphic = image;
-        selectable.HoverSprite = art["ui/button_hover"];
-        selectable.PressedSprite = art["ui/button_pressed"];
-        selectable.DisabledSprite = art["ui/button_disabled"];
+        MenuWidgets.Dress(selectable, image, art);
         // The arrow keys steer the character; the panel is for the pointer.
         selectable.Focusable = false;
     }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hopscape.Game.Art;
+using Hopscape.Game.Screens;
 using Hopscape.Platform.Updates;
 using Hopscape.Runtime;
 using Hopscape.Runtime.UI;
+using static Hopscape.Game.Screens.MenuWidgets;
 
 namespace Base;
 
@@ -18,9 +20,6 @@ public static class UpdatePrompt
     public const int SortOrder = 25000;
 
     public const string Text = "A new version of Hopscape is out,\nwith new levels and fixes.";
-
-    private static readonly Color Ink = Color.FromHex("#1F2A1A");
-    private static readonly Color Light = Color.FromHex("#FFF6E0");
 
     public static InAppUpdate Build(ArtCatalogue art, IUpdateService? service)
     {
@@ -43,15 +42,13 @@ public static class UpdatePrompt
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 520));
         var box = panel.RectTransform;
 
-        Label(box, "Title", "UPDATE AVAILABLE", 56, Light).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(840, 70));
-        Label(box, "Text", Text, 34, Light).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(840, 100));
-        var status = Label(box, "updateStatus", "", 28, Color.FromHex("#F2D27A"));
+        MenuWidgets.Text(box, "Title", "UPDATE AVAILABLE", 56, Light).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(840, 70));
+        MenuWidgets.Text(box, "Text", Text, 34, Light).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(840, 100));
+        var status = MenuWidgets.Text(box, "updateStatus", "", 28, Color.FromHex("#F2D27A"));
         status.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -275), new Vector2(840, 44));
 
-        var update = TextButton(box, "updateButton", "Update", art);
-        update.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(-190, 90), new Vector2(340, 84));
-        var later = TextButton(box, "laterButton", "Later", art);
-        later.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(190, 90), new Vector2(340, 84));
+        var update = TextButton(box, "updateButton", "Update", art, new Vector2(0.5f, 0), new Vector2(-190, 90), new Vector2(340, 84), null, 32);
+        var later = TextButton(box, "laterButton", "Later", art, new Vector2(0.5f, 0), new Vector2(190, 90), new Vector2(340, 84), null, 32);
 
         var prompt = root.AddComponent<InAppUpdate>();
         prompt.content = content;
@@ -69,30 +66,5 @@ public static class UpdatePrompt
         };
         root.SetActive(true);
         return prompt;
-    }
-
-    private static Button TextButton(RectTransform parent, string name, string text, ArtCatalogue art)
-    {
-        var obj = SceneObject.CreateUI(name, parent);
-        var image = obj.AddComponent<UiImage>();
-        image.Sprite = art["ui/button_normal"];
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.HoverSprite = art["ui/button_hover"];
-        button.PressedSprite = art["ui/button_pressed"];
-        button.DisabledSprite = art["ui/button_disabled"];
-        var label = Label(obj.RectTransform!, "Label", text, 32, Ink);
-        label.RectTransform.Stretch();
-        label.RectTransform.AnchoredPosition = new Vector2(0, 4);
-        return button;
-    }
-
-    private static Label Label(RectTransform parent, string name, string text, float size, Color color)
-    {
-        var label = SceneObject.CreateUI(name, parent).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        return label;
     }
 }

@@ -71,7 +71,6 @@ internal static class MenuWidgets
     {
         var button = IconButton(parent, name, null, art, anchor, position, size, onClick);
         var label = Text(button.RectTransform, "Label", text, fontSize, Ink);
-        label.RectTransform.Stretch();
         label.RectTransform.AnchoredPosition = new Vector2(0, 4);
         return button;
     }
