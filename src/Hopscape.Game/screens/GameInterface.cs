@@ -171,8 +171,7 @@ public static class GameInterface
         ui.levelText = HudLabel(hud, nameof(UIManager.levelText), new Vector2(0.5f, 1), new Vector2(-160, -Margin - 32), TextAnchor.MiddleCenter);
         ui.timerText = HudLabel(hud, nameof(UIManager.timerText), new Vector2(0.5f, 1), new Vector2(160, -Margin - 32), TextAnchor.MiddleCenter);
 
-        var pause = IconButton(hud, nameof(UIManager.Pause), art["ui/icon/pause"], art);
-        pause.RectTransform.Place(new Vector2(1, 1), new Vector2(-Margin - 48, -Margin - 48), new Vector2(96, 96));
+        var pause = IconButton(hud, nameof(UIManager.Pause), art["ui/icon/pause"], art, new Vector2(1, 1), new Vector2(-Margin - 48, -Margin - 48), new Vector2(96, 96), null);
         pause.Focusable = false;
         pause.Clicked += ui.Pause;
     }
@@ -258,32 +257,8 @@ public static class GameInterface
     /// <summary>A button in the popup's column (row 0 at the top); a null action leaves it without one.</summary>
     private static Button AddButton(SceneObject panel, string name, string text, ArtCatalogue art, int row, Action? onClick)
     {
-        var button = TextButton(panel.RectTransform!, name, text, art);
         var top = -ButtonsTop[panel];
-        button.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, top - ButtonHeight / 2 - row * (ButtonHeight + ButtonGap)), new Vector2(ButtonWidth, ButtonHeight));
-        if (onClick != null)
-            button.Clicked += onClick;
-        return button;
-    }
-
-    private static Button TextButton(RectTransform parent, string name, string text, ArtCatalogue art)
-    {
-        var button = IconButton(parent, name, null, art);
-        var label = Text(button.RectTransform, "Label", text, 30, Ink);
-        label.SceneObject.RectTransform!.AnchoredPosition = new Vector2(0, 4);
-        return button;
-    }
-
-    private static Button IconButton(RectTransform parent, string name, Sprite? icon, ArtCatalogue art)
-    {
-        var obj = SceneObject.CreateUI(name, parent);
-        var image = obj.AddComponent<UiImage>();
-        image.Sprite = art["ui/button_normal"];
-        var button = obj.AddComponent<Button>();
-        Dress(button, image, art);
-        if (icon != null)
-            AddIcon(obj.RectTransform!, icon);
-        return button;
+        return TextButton(panel.RectTransform!, name, text, art, new Vector2(0.5f, 1), new Vector2(0, top - ButtonHeight / 2 - row * (ButtonHeight + ButtonGap)), new Vector2(ButtonWidth, ButtonHeight), onClick, 30);
     }
 
     private static HoldButton Control(SceneObject parent, string name, Sprite icon, ArtCatalogue art, Vector2 anchor, Vector2 position)
@@ -296,28 +271,8 @@ public static class GameInterface
         // The arrow keys steer the character here, not a focus outline.
         button.Focusable = false;
         obj.RectTransform!.Place(anchor, position, new Vector2(ControlSize, ControlSize));
-        AddIcon(obj.RectTransform!, icon);
+        Icon(obj.RectTransform!, icon);
         return button;
-    }
-
-    private static void Dress(Selectable button, UiImage image, ArtCatalogue art)
-    {
-        button.TargetGraphic = image;
-        button.HoverSprite = art["ui/button_hover"];
-        button.PressedSprite = art["ui/button_pressed"];
-        button.DisabledSprite = art["ui/button_disabled"];
-    }
-
-    private static void AddIcon(RectTransform parent, Sprite icon)
-    {
-        var image = SceneObject.CreateUI("Icon", parent).AddComponent<UiImage>();
-        image.Sprite = icon;
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        var rect = image.RectTransform;
-        rect.AnchorMin = new Vector2(0.2f, 0.2f);
-        rect.AnchorMax = new Vector2(0.8f, 0.8f);
-        rect.SizeDelta = Vector2.Zero;
     }
 
     private static Label HudLabel(RectTransform parent, string name, Vector2 anchor, Vector2 position, TextAnchor alignment)
@@ -329,6 +284,7 @@ public static class GameInterface
         label.RectTransform.Place(anchor, position, new Vector2(220, 64));
         return label;
     }
+
     /// <summary>One, two and three lit stars in a row of three, from the star icons.</summary>
     internal static Sprite?[] StarSprites(ArtCatalogue art)
     {
