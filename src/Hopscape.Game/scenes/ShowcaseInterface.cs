@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopscape.Game.Art;
 using Hopscape.Game.Assets.Audio;
+using Hopscape.Game.Screens;
 using Hopscape.Game.Toolkit;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Audio;
@@ -42,8 +43,7 @@ internal static class ShowcaseInterface
         var board = BuildBoard(area, art, effects, music);
         BuildBanner(area, art);
 
-        var toggle = MakeButton(rootRect, "BoardToggle", SoundBoardToggle.HideText, art);
-        toggle.RectTransform.Place(new Vector2(0, 1), new Vector2(Margin + ButtonWidth / 2, -Margin - ButtonHeight / 2), new Vector2(ButtonWidth, ButtonHeight));
+        var toggle = MenuWidgets.TextButton(rootRect, "BoardToggle", SoundBoardToggle.HideText, art, new Vector2(0, 1), new Vector2(Margin + ButtonWidth / 2, -Margin - ButtonHeight / 2), new Vector2(ButtonWidth, ButtonHeight), null, 24);
         toggle.Focusable = false;
         var toggler = toggle.SceneObject.AddComponent<SoundBoardToggle>();
         toggler.board = board;
@@ -84,19 +84,24 @@ internal static class ShowcaseInterface
         anim.timeAnimationOut = 0.3f;
         var scope = boardObject.AddComponent<FocusScope>();
 
-        var title = MakeLabel(boardObject.RectTransform!, "Title", "Sounds and music", 40);
+        var title = MenuWidgets.Text(boardObject.RectTransform!, "Title", "Sounds and music", 40, Color.White);
         title.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(size.X, 60));
 
         for (var i = 0; i < entries.Count; i++)
         {
             var (label, play) = entries[i];
-            var button = MakeButton(boardObject.RectTransform!, "Play " + label, label, art);
             var column = i % Columns;
             var row = i / Columns;
-            button.RectTransform.Place(
+            var button = MenuWidgets.TextButton(
+                boardObject.RectTransform!,
+                "Play " + label,
+                label,
+                art,
                 new Vector2(0, 1),
                 new Vector2(Gap + ButtonWidth / 2 + column * (ButtonWidth + Gap), -90 - ButtonHeight / 2 - row * (ButtonHeight + Gap)),
-                new Vector2(ButtonWidth, ButtonHeight));
+                new Vector2(ButtonWidth, ButtonHeight),
+                null,
+                24);
             button.Clicked += play;
             if (i == 0)
                 scope.DefaultSelected = button;
@@ -117,38 +122,11 @@ internal static class ShowcaseInterface
         anim.positionStart = MovePosition.ParentPosition;
         anim.timeAnimationIn = 0.6f;
         anim.timeAnimationOut = 0.6f;
-        var label = MakeLabel(bannerObject.RectTransform!, "Text", "Hopscape showcase", 56);
-        label.Color = Color.FromHex("#3B2A4A");
+        var label = MenuWidgets.Text(bannerObject.RectTransform!, "Text", "Hopscape showcase", 56, Color.FromHex("#3B2A4A"));
         label.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 100));
         bannerObject.SetActive(true);
         // The cycle runs on the manager: the banner's own object is switched off between showings.
         UIAnimManager.StartDoCoroutine(Cycle(anim));
-    }
-
-    private static Button MakeButton(RectTransform parent, string name, string text, ArtCatalogue art)
-    {
-        var obj = SceneObject.CreateUI(name, parent);
-        var image = obj.AddComponent<UiImage>();
-        image.Sprite = art["ui/button_normal"];
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.HoverSprite = art["ui/button_hover"];
-        button.PressedSprite = art["ui/button_pressed"];
-        button.DisabledSprite = art["ui/button_disabled"];
-        var label = MakeLabel(obj.RectTransform!, "Label", text, 24);
-        label.Color = Color.FromHex("#1F2A1A");
-        var labelRect = label.SceneObject.RectTransform!;
-        labelRect.Stretch();
-        labelRect.AnchoredPosition = new Vector2(0, 4);
-        return button;
-    }
-
-    private static Label MakeLabel(RectTransform parent, string name, string text, float fontSize)
-    {
-        var label = SceneObject.CreateUI(name, parent).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        return label;
     }
 
     private static readonly WaitRealSeconds Hold = new(2.5f);
