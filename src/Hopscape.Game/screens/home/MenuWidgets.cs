@@ -7,7 +7,7 @@ using Hopscape.Runtime.UI;
 
 namespace Hopscape.Game.Screens;
 
-/// <summary>The menu scenes' widgets, in the game's button and panel art, laid out in canvas units of a 1920 x 1080 screen.</summary>
+/// <summary>The game's widgets in its button and panel art (menus, the level's interface, the update prompt, the debug panel), laid out in canvas units of a 1920 x 1080 screen.</summary>
 internal static class MenuWidgets
 {
     public static readonly Color Ink = Color.FromHex("#1F2A1A");
