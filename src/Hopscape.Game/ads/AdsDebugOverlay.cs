@@ -33,10 +33,10 @@ public sealed class AdsDebugOverlay : Component
         var root = StandInUi.Canvas("AdsDebugOverlay", SortOrder);
         _canvas = root.SceneObject;
         var back = StandInUi.Image(root, "Back", new Color(0, 0, 0, 0.6f));
-        StandInUi.Place(back.RectTransform, new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(640, 330));
+        back.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(330, 0), new Vector2(640, 330));
         back.RaycastTarget = false;
         _label = StandInUi.Label(back.RectTransform, "Text", "", 22, new Color(0.7f, 1f, 0.75f), TextAnchor.UpperLeft);
-        StandInUi.Stretch(_label.RectTransform, 14);
+        _label.RectTransform.Stretch(14);
         _canvas.SetActive(false);
     }
 

@@ -91,18 +91,18 @@ public static class AdsShowcaseScene
             var root = StandInUi.Canvas("AdsShowcaseUI", 10);
             root.SceneObject.AddComponent<FocusScope>();
             var title = StandInUi.Label(root, "Title", "Ad network and consent showcase", 48, Color.White);
-            StandInUi.Place(title.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(1600, 70));
+            title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(1600, 70));
             for (var i = 0; i < Entries.Count; i++)
             {
                 var entry = Entries[i];
                 var button = StandInUi.Button(root, entry, entry.Replace('-', ' '), Color.FromHex("#4a6fa5"), Color.White, 30);
-                StandInUi.Place(button.RectTransform, new Vector2(0, 1), new Vector2(200 + i % 2 * 360, -170 - i / 2 * 90), new Vector2(340, 72));
+                button.RectTransform.Place(new Vector2(0, 1), new Vector2(200 + i % 2 * 360, -170 - i / 2 * 90), new Vector2(340, 72));
                 button.Clicked += () => Open(entry);
             }
             _log = StandInUi.Label(root, "Events", "", 26, new Color(0.9f, 0.92f, 1f), TextAnchor.UpperLeft);
-            StandInUi.Place(_log.RectTransform, new Vector2(0, 1), new Vector2(1340, -450), new Vector2(1000, 560));
+            _log.RectTransform.Place(new Vector2(0, 1), new Vector2(1340, -450), new Vector2(1000, 560));
             _nativePanel = StandInUi.Image(root, "NativePanel", new Color(0.95f, 0.95f, 0.97f)).RectTransform;
-            StandInUi.Place(_nativePanel, new Vector2(1, 0), new Vector2(-420, 230), new Vector2(720, 330));
+            _nativePanel.Place(new Vector2(1, 0), new Vector2(-420, 230), new Vector2(720, 330));
             _nativePanel.SceneObject.SetActive(false);
         }
 
@@ -263,24 +263,24 @@ public static class AdsShowcaseScene
             var dark = new Color(0.12f, 0.12f, 0.16f);
             var image = StandInUi.Image(_nativePanel, "Image", Color.White, StandInUi.Sprite("native_image", ad.Images[0]));
             image.PreserveAspect = true;
-            StandInUi.Place(image.RectTransform, new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(320, 310));
+            image.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(170, 0), new Vector2(320, 310));
             var icon = StandInUi.Image(_nativePanel, "Icon", Color.White, StandInUi.Sprite("native_icon", ad.Icon!));
-            StandInUi.Place(icon.RectTransform, new Vector2(0, 1), new Vector2(385, -55), new Vector2(80, 80));
+            icon.RectTransform.Place(new Vector2(0, 1), new Vector2(385, -55), new Vector2(80, 80));
             var headline = StandInUi.Label(_nativePanel, "Headline", ad.Headline.ToUpperInvariant(), 22, dark, TextAnchor.MiddleLeft);
-            StandInUi.Place(headline.RectTransform, new Vector2(0, 1), new Vector2(580, -40), new Vector2(300, 40));
+            headline.RectTransform.Place(new Vector2(0, 1), new Vector2(580, -40), new Vector2(300, 40));
             var advertiser = StandInUi.Label(_nativePanel, "Advertiser", ad.Advertiser, 20, new Color(0.4f, 0.4f, 0.45f), TextAnchor.MiddleLeft);
-            StandInUi.Place(advertiser.RectTransform, new Vector2(0, 1), new Vector2(580, -75), new Vector2(300, 30));
+            advertiser.RectTransform.Place(new Vector2(0, 1), new Vector2(580, -75), new Vector2(300, 30));
             var body = StandInUi.Label(_nativePanel, "Body", TwoLines(ad.Body), 16, dark, TextAnchor.UpperLeft);
-            StandInUi.Place(body.RectTransform, new Vector2(0, 1), new Vector2(525, -140), new Vector2(370, 70));
+            body.RectTransform.Place(new Vector2(0, 1), new Vector2(525, -140), new Vector2(370, 70));
             var stars = StandInUi.Image(_nativePanel, "Stars", new Color(1, 0.75f, 0.1f));
             stars.FillAmount = double.IsFinite(ad.StarRating) && ad.StarRating > 0 ? (float)(ad.StarRating * 0.2) : 0.85f;
-            StandInUi.Place(stars.RectTransform, new Vector2(0, 0), new Vector2(420, 95), new Vector2(150, 18));
+            stars.RectTransform.Place(new Vector2(0, 0), new Vector2(420, 95), new Vector2(150, 18));
             var store = StandInUi.Label(_nativePanel, "Store", ad.Store + "  " + (ad.Price.Length == 0 ? "FREE" : ad.Price), 18, dark, TextAnchor.MiddleLeft);
-            StandInUi.Place(store.RectTransform, new Vector2(0, 0), new Vector2(600, 95), new Vector2(220, 30));
+            store.RectTransform.Place(new Vector2(0, 0), new Vector2(600, 95), new Vector2(220, 30));
             var cta = StandInUi.Button(_nativePanel, "CallToAction", ad.CallToAction.ToUpperInvariant(), Color.FromHex("#2f8f4e"), Color.White, 24);
-            StandInUi.Place(cta.RectTransform, new Vector2(0, 0), new Vector2(540, 40), new Vector2(300, 56));
+            cta.RectTransform.Place(new Vector2(0, 0), new Vector2(540, 40), new Vector2(300, 56));
             var choices = StandInUi.Image(_nativePanel, "AdChoices", Color.White, StandInUi.Sprite("native_choices", ad.AdChoicesLogo!));
-            StandInUi.Place(choices.RectTransform, new Vector2(1, 1), new Vector2(-16, -16), new Vector2(24, 24));
+            choices.RectTransform.Place(new Vector2(1, 1), new Vector2(-16, -16), new Vector2(24, 24));
             ad.RegisterAssetObject(NativeAssetKind.Headline, headline.SceneObject);
             ad.RegisterAssetObject(NativeAssetKind.CallToAction, cta.SceneObject);
             ad.RegisterAssetObject(NativeAssetKind.Icon, icon.SceneObject);

@@ -110,9 +110,7 @@ public static class GameScene
         // Under the HUD and every popup: a level that cannot load shows its error over the banner.
         banner.Transform.SetAsFirstSibling();
         var rect = banner.RectTransform!;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
+        rect.Stretch();
         var top = Half(banner, art, new Vector2(0.5f, 1));
         var bottom = Half(banner, art, new Vector2(0.5f, 0));
         var text = SceneObject.CreateUI("levelText", top).AddComponent<Label>();

@@ -22,25 +22,25 @@ public static class MainScene
         Backdrop(rect, art, 1);
         Backing(rect, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(1000, 170));
         var title = Text(rect, "Title", "HOPSCAPE", 128, Gold);
-        Place(title.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(1000, 160));
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 140), new Vector2(1000, 160));
 
         var bar = SceneObject.CreateUI("slider", rect);
         var track = bar.AddComponent<UiImage>();
         track.Sprite = art["ui/panel_dark"];
-        Place(bar.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(900, 64));
+        bar.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(900, 64));
         var fillArea = SceneObject.CreateUI("Fill Area", bar.RectTransform!).RectTransform!;
-        Stretch(fillArea);
+        fillArea.Stretch();
         fillArea.SizeDelta = new Vector2(-20, -20);
         var fill = SceneObject.CreateUI("Fill", fillArea).AddComponent<UiImage>();
         fill.Color = Gold;
-        Stretch(fill.RectTransform);
+        fill.RectTransform.Stretch();
         var slider = bar.AddComponent<Slider>();
         slider.FillRect = fill.RectTransform;
         // A progress bar, not a control.
         slider.Interactable = false;
         slider.Focusable = false;
         var text = Text(rect, "Text", "LOADING...", 44, Light);
-        Place(text.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(600, 60));
+        text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -200), new Vector2(600, 60));
 
         root.AddComponent<LoadingScreenHome>().slider = slider;
         root.SetActive(true);

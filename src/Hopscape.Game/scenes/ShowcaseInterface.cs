@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopscape.Game.Art;
 using Hopscape.Game.Assets.Audio;
+using Hopscape.Game.Screens;
 using Hopscape.Game.Toolkit;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Audio;
@@ -28,9 +29,7 @@ internal static class ShowcaseInterface
         root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
         root.AddComponent<UIAnimManager>();
         var rootRect = root.RectTransform!;
-        rootRect.AnchorMin = Vector2.Zero;
-        rootRect.AnchorMax = Vector2.One;
-        rootRect.SizeDelta = Vector2.Zero;
+        rootRect.Stretch();
 
         var effects = new SceneObject("Effects").AddComponent<AudioSource>();
         var music = new SceneObject("Music").AddComponent<AudioSource>();
@@ -39,15 +38,12 @@ internal static class ShowcaseInterface
         // Panels rest at their anchored origin once shown, so they sit in an area inset from the
         // window's edges and take their place in it through their pivot.
         var area = SceneObject.CreateUI("Area", rootRect).RectTransform!;
-        area.AnchorMin = Vector2.Zero;
-        area.AnchorMax = Vector2.One;
-        area.SizeDelta = new Vector2(-2 * Margin, -2 * Margin);
+        area.Stretch(Margin);
 
         var board = BuildBoard(area, art, effects, music);
         BuildBanner(area, art);
 
-        var toggle = MakeButton(rootRect, "BoardToggle", SoundBoardToggle.HideText, art);
-        Place(toggle.RectTransform, new Vector2(0, 1), new Vector2(Margin + ButtonWidth / 2, -Margin - ButtonHeight / 2), new Vector2(ButtonWidth, ButtonHeight));
+        var toggle = MenuWidgets.TextButton(rootRect, "BoardToggle", SoundBoardToggle.HideText, art, new Vector2(0, 1), new Vector2(Margin + ButtonWidth / 2, -Margin - ButtonHeight / 2), new Vector2(ButtonWidth, ButtonHeight), null, 24);
         toggle.Focusable = false;
         var toggler = toggle.SceneObject.AddComponent<SoundBoardToggle>();
         toggler.board = board;
@@ -78,8 +74,7 @@ internal static class ShowcaseInterface
         boardObject.SetActive(false);
         var image = boardObject.AddComponent<UiImage>();
         image.Sprite = art["ui/panel_dark"];
-        Place(boardObject.RectTransform!, new Vector2(1, 0.5f), Vector2.Zero, size);
-        boardObject.RectTransform!.Pivot = new Vector2(1, 0.5f);
+        boardObject.RectTransform!.Place(new Vector2(1, 0.5f), Vector2.Zero, size, new Vector2(1, 0.5f));
         var anim = boardObject.AddComponent<UIAnim>();
         anim.navigation = NavigationType.Popup;
         anim.playAnimAtStart = true;
@@ -89,20 +84,24 @@ internal static class ShowcaseInterface
         anim.timeAnimationOut = 0.3f;
         var scope = boardObject.AddComponent<FocusScope>();
 
-        var title = MakeLabel(boardObject.RectTransform!, "Title", "Sounds and music", 40);
-        Place(title.SceneObject.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(size.X, 60));
+        var title = MenuWidgets.Text(boardObject.RectTransform!, "Title", "Sounds and music", 40, Color.White);
+        title.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -45), new Vector2(size.X, 60));
 
         for (var i = 0; i < entries.Count; i++)
         {
             var (label, play) = entries[i];
-            var button = MakeButton(boardObject.RectTransform!, "Play " + label, label, art);
             var column = i % Columns;
             var row = i / Columns;
-            Place(
-                button.RectTransform,
+            var button = MenuWidgets.TextButton(
+                boardObject.RectTransform!,
+                "Play " + label,
+                label,
+                art,
                 new Vector2(0, 1),
                 new Vector2(Gap + ButtonWidth / 2 + column * (ButtonWidth + Gap), -90 - ButtonHeight / 2 - row * (ButtonHeight + Gap)),
-                new Vector2(ButtonWidth, ButtonHeight));
+                new Vector2(ButtonWidth, ButtonHeight),
+                null,
+                24);
             button.Clicked += play;
             if (i == 0)
                 scope.DefaultSelected = button;
@@ -116,56 +115,18 @@ internal static class ShowcaseInterface
         var bannerObject = SceneObject.CreateUI("Banner", parent);
         bannerObject.SetActive(false);
         bannerObject.AddComponent<UiImage>().Sprite = art["ui/panel"];
-        Place(bannerObject.RectTransform!, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(820, 110));
-        bannerObject.RectTransform!.Pivot = new Vector2(0.5f, 1);
+        bannerObject.RectTransform!.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(820, 110), new Vector2(0.5f, 1));
         var anim = bannerObject.AddComponent<UIAnim>();
         anim.animationIn = AnimType.FadeIn;
         anim.animationOut = AnimType.FadeOut;
         anim.positionStart = MovePosition.ParentPosition;
         anim.timeAnimationIn = 0.6f;
         anim.timeAnimationOut = 0.6f;
-        var label = MakeLabel(bannerObject.RectTransform!, "Text", "Hopscape showcase", 56);
-        label.Color = Color.FromHex("#3B2A4A");
-        Place(label.SceneObject.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 100));
+        var label = MenuWidgets.Text(bannerObject.RectTransform!, "Text", "Hopscape showcase", 56, Color.FromHex("#3B2A4A"));
+        label.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 100));
         bannerObject.SetActive(true);
         // The cycle runs on the manager: the banner's own object is switched off between showings.
         UIAnimManager.StartDoCoroutine(Cycle(anim));
-    }
-
-    private static Button MakeButton(RectTransform parent, string name, string text, ArtCatalogue art)
-    {
-        var obj = SceneObject.CreateUI(name, parent);
-        var image = obj.AddComponent<UiImage>();
-        image.Sprite = art["ui/button_normal"];
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.HoverSprite = art["ui/button_hover"];
-        button.PressedSprite = art["ui/button_pressed"];
-        button.DisabledSprite = art["ui/button_disabled"];
-        var label = MakeLabel(obj.RectTransform!, "Label", text, 24);
-        label.Color = Color.FromHex("#1F2A1A");
-        var labelRect = label.SceneObject.RectTransform!;
-        labelRect.AnchorMin = Vector2.Zero;
-        labelRect.AnchorMax = Vector2.One;
-        labelRect.SizeDelta = Vector2.Zero;
-        labelRect.AnchoredPosition = new Vector2(0, 4);
-        return button;
-    }
-
-    private static Label MakeLabel(RectTransform parent, string name, string text, float fontSize)
-    {
-        var label = SceneObject.CreateUI(name, parent).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        return label;
-    }
-
-    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
     }
 
     private static readonly WaitRealSeconds Hold = new(2.5f);

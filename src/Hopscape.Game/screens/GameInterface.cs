@@ -5,6 +5,7 @@ using Hopscape.Game.Toolkit;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Rendering;
 using Hopscape.Runtime.UI;
+using static Hopscape.Game.Screens.MenuWidgets;
 
 namespace Hopscape.Game.Screens;
 
@@ -38,9 +39,6 @@ public static class GameInterface
 
     private static readonly Color MaskColor = new(0.04f, 0.02f, 0.08f, 0.72f);
 
-    private static readonly Color Ink = Color.FromHex("#1F2A1A");
-    private static readonly Color Light = Color.FromHex("#FFF6E0");
-
     /// <summary>Builds the interface; the scene hands the controller its characters before the first frame.</summary>
     public static UIManager Build(ArtCatalogue art)
     {
@@ -50,7 +48,7 @@ public static class GameInterface
         root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
         root.AddComponent<UIAnimManager>();
         var rootRect = root.RectTransform!;
-        Stretch(rootRect);
+        rootRect.Stretch();
         var ui = root.AddComponent<UIManager>();
         var canLeave = SceneLoader.IsRegistered(UIManager.HomeScene);
 
@@ -60,7 +58,7 @@ public static class GameInterface
         var ready = SceneObject.CreateUI(nameof(UIManager.readyPanel), rootRect);
         ready.SetActive(false);
         ready.AddComponent<UiImage>().Sprite = art["ui/panel"];
-        Place(ready.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, 160), new Vector2(560, 140));
+        ready.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 160), new Vector2(560, 140));
         // The banner says the level is on; play goes on under it.
         ready.AddComponent<FadeGroup>().BlocksPointer = false;
         var readyAnim = Anim(ready, MovePosition.ParentPosition);
@@ -69,14 +67,14 @@ public static class GameInterface
         readyAnim.timeAnimationOut = 0.4f;
         readyAnim.onShowCompleted += () => readyAnim.Hide();
         readyAnim.timeDelayOut = 1f;
-        FullLabel(ready.RectTransform!, "Text", "READY!", 72, Ink);
+        Text(ready.RectTransform!, "Text", "READY!", 72, Ink);
         ready.SetActive(true);
         ui.readyPanel = ready;
 
         var mask = SceneObject.CreateUI(nameof(UIManager.maskPanel), rootRect);
         // The game stands still behind a popup: dimmed well down, so nothing of it reads as part of the popup.
         mask.AddComponent<Panel>().Color = MaskColor;
-        Stretch(mask.RectTransform!);
+        mask.RectTransform!.Stretch();
         mask.SetActive(false);
         ui.maskPanel = mask;
 
@@ -102,8 +100,8 @@ public static class GameInterface
         ui.gameOverPanel = Finish(gameOver);
 
         var reward = Popup(rootRect, nameof(UIManager.levelClearRewardPanel), "LEVEL CLEAR!", art, 1, contentHeight: CoinRowHeight + ContentGap);
-        var coinsWon = FullLabel(reward.RectTransform!, "Coins", "", 40, Light);
-        Place(coinsWon.SceneObject.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -TitleHeight - CoinRowHeight / 2), new Vector2(ButtonWidth + 120, CoinRowHeight));
+        var coinsWon = Text(reward.RectTransform!, "Coins", "", 40, Light);
+        coinsWon.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -TitleHeight - CoinRowHeight / 2), new Vector2(ButtonWidth + 120, CoinRowHeight));
         var onward = AddButton(reward, nameof(UIManager.CloseLevelClearReward), "Continue", art, 0, ui.CloseLevelClearReward);
         Scope(reward, onward);
         reward.GetComponent<UIAnim>()!.onShowStart += () => coinsWon.Text = "Coins: " + GameManager._gotCoin;
@@ -116,7 +114,7 @@ public static class GameInterface
         starImage.Sprite = stars[2];
         starImage.PreserveAspect = true;
         starImage.RaycastTarget = false;
-        Place(starImage.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -TitleHeight - StarRowHeight / 2), new Vector2(312, StarRowHeight));
+        starImage.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -TitleHeight - StarRowHeight / 2), new Vector2(312, StarRowHeight));
         ui.starImg = starImage;
         // The coins won: the coin icon, then the count beside it, as the HUD shows them.
         var coinRowY = -TitleHeight - StarRowHeight - ContentGap - CoinRowHeight / 2;
@@ -124,10 +122,10 @@ public static class GameInterface
         resultIcon.Sprite = art["ui/icon/coin"];
         resultIcon.PreserveAspect = true;
         resultIcon.RaycastTarget = false;
-        Place(resultIcon.RectTransform, new Vector2(0.5f, 1), new Vector2(-70, coinRowY), new Vector2(CoinRowHeight, CoinRowHeight));
-        var result = FullLabel(clear.RectTransform!, nameof(UIManager.coinResultValue), "0", 40, Light);
+        resultIcon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(-70, coinRowY), new Vector2(CoinRowHeight, CoinRowHeight));
+        var result = Text(clear.RectTransform!, nameof(UIManager.coinResultValue), "0", 40, Light);
         result.Alignment = TextAnchor.MiddleLeft;
-        Place(result.SceneObject.RectTransform!, new Vector2(0.5f, 1), new Vector2(60, coinRowY), new Vector2(200, CoinRowHeight));
+        result.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(60, coinRowY), new Vector2(200, CoinRowHeight));
         ui.coinResultValue = result;
         var next = AddButton(clear, nameof(UIManager.NextLevel), "Next level", art, 0, ui.NextLevel);
         AddButton(clear, nameof(UIManager.Replay), "Replay", art, 1, () => ui.Replay(true));
@@ -154,7 +152,7 @@ public static class GameInterface
     private static void BuildHud(UIManager ui, RectTransform parent, ArtCatalogue art)
     {
         var hud = SceneObject.CreateUI("HUD", parent).RectTransform!;
-        Stretch(hud);
+        hud.Stretch();
 
         // Light text over a bright sky needs a backing to stay readable over clouds.
         foreach (var (x, width) in new[] { (Margin + 150f, 300f), (0f, 640f) })
@@ -162,19 +160,18 @@ public static class GameInterface
             var backing = SceneObject.CreateUI("Backing", hud).AddComponent<UiImage>();
             backing.Color = new Color(0.1f, 0.08f, 0.16f, 0.45f);
             backing.RaycastTarget = false;
-            Place(backing.RectTransform, new Vector2(x == 0 ? 0.5f : 0, 1), new Vector2(x, -Margin - 32), new Vector2(width, 76));
+            backing.RectTransform.Place(new Vector2(x == 0 ? 0.5f : 0, 1), new Vector2(x, -Margin - 32), new Vector2(width, 76));
         }
 
         var coinIcon = SceneObject.CreateUI("CoinIcon", hud).AddComponent<UiImage>();
         coinIcon.Sprite = art["ui/icon/coin"];
         coinIcon.RaycastTarget = false;
-        Place(coinIcon.RectTransform, new Vector2(0, 1), new Vector2(Margin + 32, -Margin - 32), new Vector2(64, 64));
+        coinIcon.RectTransform.Place(new Vector2(0, 1), new Vector2(Margin + 32, -Margin - 32), new Vector2(64, 64));
         ui.coinValueText = HudLabel(hud, nameof(UIManager.coinValueText), new Vector2(0, 1), new Vector2(Margin + 84 + 110, -Margin - 32), TextAnchor.MiddleLeft);
         ui.levelText = HudLabel(hud, nameof(UIManager.levelText), new Vector2(0.5f, 1), new Vector2(-160, -Margin - 32), TextAnchor.MiddleCenter);
         ui.timerText = HudLabel(hud, nameof(UIManager.timerText), new Vector2(0.5f, 1), new Vector2(160, -Margin - 32), TextAnchor.MiddleCenter);
 
-        var pause = IconButton(hud, nameof(UIManager.Pause), art["ui/icon/pause"], art);
-        Place(pause.RectTransform, new Vector2(1, 1), new Vector2(-Margin - 48, -Margin - 48), new Vector2(96, 96));
+        var pause = IconButton(hud, nameof(UIManager.Pause), art["ui/icon/pause"], art, new Vector2(1, 1), new Vector2(-Margin - 48, -Margin - 48), new Vector2(96, 96), null);
         pause.Focusable = false;
         pause.Clicked += ui.Pause;
     }
@@ -182,7 +179,7 @@ public static class GameInterface
     private static void BuildControls(UIManager ui, RectTransform parent, ArtCatalogue art)
     {
         var controls = SceneObject.CreateUI(nameof(UIManager.controls), parent);
-        Stretch(controls.RectTransform!);
+        controls.RectTransform!.Stretch();
         var half = ControlSize / 2;
         var left = Control(controls, "Left", art["ui/icon/arrow_left"], art, new Vector2(0, 0), new Vector2(Margin + half, Margin + half));
         left.Pressed += ui.MoveLeft;
@@ -206,14 +203,14 @@ public static class GameInterface
         var loading = SceneObject.CreateUI(nameof(UIManager.loadingPanel), parent);
         loading.SetActive(false);
         loading.AddComponent<Panel>().Color = Color.FromHex("#2B1D2E");
-        Stretch(loading.RectTransform!);
+        loading.RectTransform!.Stretch();
         var portrait = SceneObject.CreateUI(nameof(UIManager.loadingChar), loading.RectTransform!).AddComponent<UiImage>();
         portrait.PreserveAspect = true;
         portrait.RaycastTarget = false;
-        Place(portrait.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(192, 192));
+        portrait.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(192, 192));
         ui.loadingChar = portrait;
-        var text = FullLabel(loading.RectTransform!, "Text", "LOADING...", 48, Light);
-        Place(text.SceneObject.RectTransform!, new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(600, 60));
+        var text = Text(loading.RectTransform!, "Text", "LOADING...", 48, Light);
+        text.SceneObject.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -100), new Vector2(600, 60));
         ui.charList = PortraitSprites(art);
         ui.loadingPanel = loading;
     }
@@ -228,11 +225,11 @@ public static class GameInterface
         panel.SetActive(false);
         panel.AddComponent<UiImage>().Sprite = art["ui/panel_dark"];
         var height = TitleHeight + contentHeight + buttons * (ButtonHeight + ButtonGap) - ButtonGap + BottomPadding;
-        Place(panel.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ButtonWidth + 200, height));
+        panel.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ButtonWidth + 200, height));
         ButtonsTop[panel] = TitleHeight + contentHeight;
         Anim(panel, MovePosition.TopScreenEdge);
-        var label = FullLabel(panel.RectTransform!, "Title", title, 56, Light);
-        Place(label.SceneObject.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(ButtonWidth + 180, 70));
+        var label = Text(panel.RectTransform!, "Title", title, 56, Light);
+        label.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(ButtonWidth + 180, 70));
         return panel;
     }
 
@@ -260,32 +257,8 @@ public static class GameInterface
     /// <summary>A button in the popup's column (row 0 at the top); a null action leaves it without one.</summary>
     private static Button AddButton(SceneObject panel, string name, string text, ArtCatalogue art, int row, Action? onClick)
     {
-        var button = TextButton(panel.RectTransform!, name, text, art);
         var top = -ButtonsTop[panel];
-        Place(button.RectTransform, new Vector2(0.5f, 1), new Vector2(0, top - ButtonHeight / 2 - row * (ButtonHeight + ButtonGap)), new Vector2(ButtonWidth, ButtonHeight));
-        if (onClick != null)
-            button.Clicked += onClick;
-        return button;
-    }
-
-    private static Button TextButton(RectTransform parent, string name, string text, ArtCatalogue art)
-    {
-        var button = IconButton(parent, name, null, art);
-        var label = FullLabel(button.RectTransform, "Label", text, 30, Ink);
-        label.SceneObject.RectTransform!.AnchoredPosition = new Vector2(0, 4);
-        return button;
-    }
-
-    private static Button IconButton(RectTransform parent, string name, Sprite? icon, ArtCatalogue art)
-    {
-        var obj = SceneObject.CreateUI(name, parent);
-        var image = obj.AddComponent<UiImage>();
-        image.Sprite = art["ui/button_normal"];
-        var button = obj.AddComponent<Button>();
-        Dress(button, image, art);
-        if (icon != null)
-            AddIcon(obj.RectTransform!, icon);
-        return button;
+        return TextButton(panel.RectTransform!, name, text, art, new Vector2(0.5f, 1), new Vector2(0, top - ButtonHeight / 2 - row * (ButtonHeight + ButtonGap)), new Vector2(ButtonWidth, ButtonHeight), onClick, 30);
     }
 
     private static HoldButton Control(SceneObject parent, string name, Sprite icon, ArtCatalogue art, Vector2 anchor, Vector2 position)
@@ -297,29 +270,9 @@ public static class GameInterface
         Dress(button, image, art);
         // The arrow keys steer the character here, not a focus outline.
         button.Focusable = false;
-        Place(obj.RectTransform!, anchor, position, new Vector2(ControlSize, ControlSize));
-        AddIcon(obj.RectTransform!, icon);
+        obj.RectTransform!.Place(anchor, position, new Vector2(ControlSize, ControlSize));
+        Icon(obj.RectTransform!, icon);
         return button;
-    }
-
-    private static void Dress(Selectable button, UiImage image, ArtCatalogue art)
-    {
-        button.TargetGraphic = image;
-        button.HoverSprite = art["ui/button_hover"];
-        button.PressedSprite = art["ui/button_pressed"];
-        button.DisabledSprite = art["ui/button_disabled"];
-    }
-
-    private static void AddIcon(RectTransform parent, Sprite icon)
-    {
-        var image = SceneObject.CreateUI("Icon", parent).AddComponent<UiImage>();
-        image.Sprite = icon;
-        image.PreserveAspect = true;
-        image.RaycastTarget = false;
-        var rect = image.RectTransform;
-        rect.AnchorMin = new Vector2(0.2f, 0.2f);
-        rect.AnchorMax = new Vector2(0.8f, 0.8f);
-        rect.SizeDelta = Vector2.Zero;
     }
 
     private static Label HudLabel(RectTransform parent, string name, Vector2 anchor, Vector2 position, TextAnchor alignment)
@@ -328,17 +281,7 @@ public static class GameInterface
         label.FontSize = 48;
         label.Color = Light;
         label.Alignment = alignment;
-        Place(label.RectTransform, anchor, position, new Vector2(220, 64));
-        return label;
-    }
-
-    private static Label FullLabel(RectTransform parent, string name, string text, float fontSize, Color color)
-    {
-        var label = SceneObject.CreateUI(name, parent).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        Stretch(label.RectTransform);
+        label.RectTransform.Place(anchor, position, new Vector2(220, 64));
         return label;
     }
 
@@ -370,20 +313,5 @@ public static class GameInterface
         for (var i = 0; i < ids.Count; i++)
             portraits[i] = art.TryGet(CharacterArt.SpriteName(ids[i], CharacterForm.Normal, "idle", 0), out var sprite) ? sprite : null;
         return portraits;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-    }
-
-    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
     }
 }

@@ -33,8 +33,8 @@ public sealed partial class UIManager
             return;
         }
         Time.Scale = 0;
-        SetPanel(maskPanel, true);
-        SetPanel(revivePanel, true);
+        PanelSwitch.Set(maskPanel, true);
+        PanelSwitch.Set(revivePanel, true);
     }
 
     /// <summary>One more life after the revive offer was taken; the player is back at the checkpoint.</summary>
@@ -48,8 +48,8 @@ public sealed partial class UIManager
         }
         isRevive = true;
         Time.Scale = 1;
-        SetPanel(maskPanel, false);
-        SetPanel(revivePanel, false);
+        PanelSwitch.Set(maskPanel, false);
+        PanelSwitch.Set(revivePanel, false);
         var level = LevelManager.Instance;
         if (level != null)
         {
@@ -61,7 +61,7 @@ public sealed partial class UIManager
     /// <summary>The revive offer was declined.</summary>
     public void CloseRevive()
     {
-        SetPanel(revivePanel, false);
+        PanelSwitch.Set(revivePanel, false);
         ShowGameOver();
     }
 
@@ -71,9 +71,9 @@ public sealed partial class UIManager
             Interstitial("LoseLevel", "default");
         Time.Scale = 0;
         GameManager.isGameOver = true;
-        SetPanel(maskPanel, true);
-        SetPanel(revivePanel, false);
-        SetPanel(gameOverPanel, true);
+        PanelSwitch.Set(maskPanel, true);
+        PanelSwitch.Set(revivePanel, false);
+        PanelSwitch.Set(gameOverPanel, true);
         Prefs.SetInt(ProgressKeys.Coin, GameManager._gotCoin);
     }
 
@@ -85,7 +85,7 @@ public sealed partial class UIManager
         _clearing = true;
         AudioManager.Instance?.OffMusic();
         Time.Scale = 0;
-        SetPanel(maskPanel, true);
+        PanelSwitch.Set(maskPanel, true);
         Prefs.SetInt(ProgressKeys.Coin, GameManager._gotCoin);
         var rated = Prefs.GetInt(ProgressKeys.IsRate, ProgressKeys.IsRateDefault) == 1;
         Log.Info("====" + (rated ? "True" : "False")
@@ -104,13 +104,13 @@ public sealed partial class UIManager
         AudioManager.Instance?.PlayFinishLevel();
     }
 
-    public void ShowLevelClearReward() => SetPanel(levelClearRewardPanel, true);
+    public void ShowLevelClearReward() => PanelSwitch.Set(levelClearRewardPanel, true);
 
     public void CloseLevelClearReward()
     {
         Time.Scale = 1;
-        SetPanel(maskPanel, false);
-        SetPanel(levelClearRewardPanel, false);
+        PanelSwitch.Set(maskPanel, false);
+        PanelSwitch.Set(levelClearRewardPanel, false);
         LevelClear();
     }
 
@@ -123,8 +123,8 @@ public sealed partial class UIManager
         if (AdsManager.GameConfig.adInterOnComplete)
             Interstitial("WinLevel", "default");
         Time.Scale = 0;
-        SetPanel(maskPanel, true);
-        SetPanel(levelClearPanel, true);
+        PanelSwitch.Set(maskPanel, true);
+        PanelSwitch.Set(levelClearPanel, true);
         var stars = Stars(currentTimer, timeMax);
         if (starImg != null)
             starImg.Sprite = starSpr[stars - 1];

@@ -181,17 +181,17 @@ public sealed partial class UIManager : Component
 
     public void GameLoad()
     {
-        SetPanel(loadingPanel, true);
-        SetPanel(readyPanel, false);
+        PanelSwitch.Set(loadingPanel, true);
+        PanelSwitch.Set(readyPanel, false);
     }
 
     public void GameReady()
     {
-        SetPanel(loadingPanel, false);
-        SetPanel(readyPanel, true);
+        PanelSwitch.Set(loadingPanel, false);
+        PanelSwitch.Set(readyPanel, true);
     }
 
-    public void ShowErrorPanel() => SetPanel(errorPanel, true);
+    public void ShowErrorPanel() => PanelSwitch.Set(errorPanel, true);
 
     // ----- the character and its controls -----
 
@@ -310,16 +310,16 @@ public sealed partial class UIManager : Component
         Interstitial(Name, "pause");
         _pauseChangedFrame = Time.FrameCount;
         Time.Scale = 0;
-        SetPanel(maskPanel, true);
-        SetPanel(pausePanel, true);
+        PanelSwitch.Set(maskPanel, true);
+        PanelSwitch.Set(pausePanel, true);
     }
 
     public void Resume()
     {
         _pauseChangedFrame = Time.FrameCount;
         Time.Scale = 1;
-        SetPanel(maskPanel, false);
-        SetPanel(pausePanel, false);
+        PanelSwitch.Set(maskPanel, false);
+        PanelSwitch.Set(pausePanel, false);
     }
 
     // ----- panels and labels -----
@@ -331,31 +331,6 @@ public sealed partial class UIManager : Component
             return false;
         var anim = panel.GetComponent<UIAnim>();
         return anim == null || anim.status is UIAnimStatus.IsShow or UIAnimStatus.IsShowing;
-    }
-
-    /// <summary>Shows or hides a panel, with its animation when it has one.</summary>
-    private static void SetPanel(SceneObject? panel, bool on)
-    {
-        if (panel == null || !panel.IsAlive)
-            return;
-        var anim = panel.GetComponent<UIAnim>();
-        if (anim == null)
-        {
-            panel.SetActive(on);
-            return;
-        }
-        if (!on)
-        {
-            anim.Hide();
-            return;
-        }
-        if (anim.status == UIAnimStatus.IsHiding)
-        {
-            // A panel asked back while it slides away comes back from where it left.
-            Runtime.Tweening.Tweens.Kill(anim.rectTransform, complete: true);
-        }
-        if (anim.status == UIAnimStatus.IsHide)
-            anim.Show();
     }
 
     private void ShowSeconds(int seconds)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Hopscape.Game.Art;
+using Hopscape.Game.Screens;
 using Hopscape.Runtime;
 using Hopscape.Runtime.UI;
 using Color = Hopscape.Runtime.Color;
@@ -16,9 +17,6 @@ public static class DebugPanel
     public const string ObjectName = "DebugMode";
     public const string PanelName = "DebugPanel";
 
-    private static readonly Color Ink = Color.FromHex("#1F2A1A");
-    private static readonly Color Light = Color.FromHex("#FFF6E0");
-
     public static DebugMode Build(ArtCatalogue art)
     {
         var root = SceneObject.CreateUI(ObjectName);
@@ -30,18 +28,18 @@ public static class DebugPanel
         var versionObject = SceneObject.CreateUI("VersionInfo", rootRect);
         var version = versionObject.AddComponent<Label>();
         version.FontSize = 22;
-        version.Color = Light.WithAlpha(0.7f);
+        version.Color = MenuWidgets.Light.WithAlpha(0.7f);
         version.Alignment = TextAnchor.MiddleLeft;
         // A label alone takes no pointer; the button on the same object makes it tappable.
         versionObject.AddComponent<Button>().Focusable = false;
-        Place(versionObject.RectTransform!, new Vector2(0, 0), new Vector2(16, 12), new Vector2(360, 36), new Vector2(0, 0));
+        versionObject.RectTransform!.Place(new Vector2(0, 0), new Vector2(16, 12), new Vector2(360, 36), new Vector2(0, 0));
         versionObject.AddComponent<VersionInfo>();
 
         var panel = SceneObject.CreateUI(PanelName, rootRect);
         // Right, under the pause button: the left of the screen is where the player starts.
-        Place(panel.RectTransform!, new Vector2(1, 1), new Vector2(-16, -150), new Vector2(300, 300), new Vector2(1, 1));
+        panel.RectTransform!.Place(new Vector2(1, 1), new Vector2(-16, -150), new Vector2(300, 300), new Vector2(1, 1));
         var buttons = SceneObject.CreateUI("Buttons", panel.RectTransform!);
-        Stretch(buttons.RectTransform!);
+        buttons.RectTransform!.Stretch();
         var backing = buttons.AddComponent<UiImage>();
         backing.Sprite = art["ui/panel_dark"];
         backing.Color = Color.White.WithAlpha(0.1f);
@@ -72,7 +70,7 @@ public static class DebugPanel
         var check = SceneObject.CreateUI("Check", obj.RectTransform!).AddComponent<UiImage>();
         check.Color = Color.FromHex("#5FBF3F");
         check.RaycastTarget = false;
-        Place(check.RectTransform, new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(22, 22), new Vector2(0.5f, 0.5f));
+        check.RectTransform.Place(new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(22, 22), new Vector2(0.5f, 0.5f));
         toggle.Checkmark = check;
         AddLabel(obj, text);
         return toggle;
@@ -91,42 +89,16 @@ public static class DebugPanel
     {
         var obj = SceneObject.CreateUI(name, parent.RectTransform!);
         obj.AddComponent<UiImage>().Sprite = art["ui/button_normal"];
-        Place(obj.RectTransform!, new Vector2(0.5f, 1), new Vector2(0, -12 - row * 70), new Vector2(276, 60), new Vector2(0.5f, 1));
+        obj.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -12 - row * 70), new Vector2(276, 60), new Vector2(0.5f, 1));
         return obj;
     }
 
-    private static void AddLabel(SceneObject obj, string text)
-    {
-        var label = SceneObject.CreateUI("Label", obj.RectTransform!).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = 24;
-        label.Color = Ink;
-        Stretch(label.RectTransform);
-    }
+    private static void AddLabel(SceneObject obj, string text) => MenuWidgets.Text(obj.RectTransform!, "Label", text, 24, MenuWidgets.Ink);
 
     private static void Dress(Selectable selectable, UiImage image, ArtCatalogue art)
     {
-        selectable.TargetGraphic = image;
-        selectable.HoverSprite = art["ui/button_hover"];
-        selectable.PressedSprite = art["ui/button_pressed"];
-        selectable.DisabledSprite = art["ui/button_disabled"];
+        MenuWidgets.Dress(selectable, image, art);
         // The arrow keys steer the character; the panel is for the pointer.
         selectable.Focusable = false;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-    }
-
-    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = pivot;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
     }
 }

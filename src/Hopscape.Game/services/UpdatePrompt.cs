@@ -1,8 +1,10 @@
 using System.Numerics;
 using Hopscape.Game.Art;
+using Hopscape.Game.Screens;
 using Hopscape.Platform.Updates;
 using Hopscape.Runtime;
 using Hopscape.Runtime.UI;
+using static Hopscape.Game.Screens.MenuWidgets;
 
 namespace Base;
 
@@ -19,9 +21,6 @@ public static class UpdatePrompt
 
     public const string Text = "A new version of Hopscape is out,\nwith new levels and fixes.";
 
-    private static readonly Color Ink = Color.FromHex("#1F2A1A");
-    private static readonly Color Light = Color.FromHex("#FFF6E0");
-
     public static InAppUpdate Build(ArtCatalogue art, IUpdateService? service)
     {
         ArgumentNullException.ThrowIfNull(art);
@@ -30,28 +29,26 @@ public static class UpdatePrompt
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
         var rootRect = root.RectTransform!;
-        Stretch(rootRect);
+        rootRect.Stretch();
 
         // Named for what it is, as the state dump lists the panels showing by name.
         var content = SceneObject.CreateUI("updatePrompt", rootRect);
         content.SetActive(false);
         var contentRect = content.RectTransform!;
-        Stretch(contentRect);
+        contentRect.Stretch();
         content.AddComponent<Panel>();
         var panel = SceneObject.CreateUI("Panel", contentRect).AddComponent<UiImage>();
         panel.Sprite = art["ui/panel_dark"];
-        Place(panel.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 520));
+        panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 520));
         var box = panel.RectTransform;
 
-        Place(Label(box, "Title", "UPDATE AVAILABLE", 56, Light).RectTransform, new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(840, 70));
-        Place(Label(box, "Text", Text, 34, Light).RectTransform, new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(840, 100));
-        var status = Label(box, "updateStatus", "", 28, Color.FromHex("#F2D27A"));
-        Place(status.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -275), new Vector2(840, 44));
+        MenuWidgets.Text(box, "Title", "UPDATE AVAILABLE", 56, Light).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -75), new Vector2(840, 70));
+        MenuWidgets.Text(box, "Text", Text, 34, Light).RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(840, 100));
+        var status = MenuWidgets.Text(box, "updateStatus", "", 28, Color.FromHex("#F2D27A"));
+        status.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -275), new Vector2(840, 44));
 
-        var update = TextButton(box, "updateButton", "Update", art);
-        Place(update.RectTransform, new Vector2(0.5f, 0), new Vector2(-190, 90), new Vector2(340, 84));
-        var later = TextButton(box, "laterButton", "Later", art);
-        Place(later.RectTransform, new Vector2(0.5f, 0), new Vector2(190, 90), new Vector2(340, 84));
+        var update = TextButton(box, "updateButton", "Update", art, new Vector2(0.5f, 0), new Vector2(-190, 90), new Vector2(340, 84), null, 32);
+        var later = TextButton(box, "laterButton", "Later", art, new Vector2(0.5f, 0), new Vector2(190, 90), new Vector2(340, 84), null, 32);
 
         var prompt = root.AddComponent<InAppUpdate>();
         prompt.content = content;
@@ -69,45 +66,5 @@ public static class UpdatePrompt
         };
         root.SetActive(true);
         return prompt;
-    }
-
-    private static Button TextButton(RectTransform parent, string name, string text, ArtCatalogue art)
-    {
-        var obj = SceneObject.CreateUI(name, parent);
-        var image = obj.AddComponent<UiImage>();
-        image.Sprite = art["ui/button_normal"];
-        var button = obj.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.HoverSprite = art["ui/button_hover"];
-        button.PressedSprite = art["ui/button_pressed"];
-        button.DisabledSprite = art["ui/button_disabled"];
-        var label = Label(obj.RectTransform!, "Label", text, 32, Ink);
-        Stretch(label.RectTransform);
-        label.RectTransform.AnchoredPosition = new Vector2(0, 4);
-        return button;
-    }
-
-    private static Label Label(RectTransform parent, string name, string text, float size, Color color)
-    {
-        var label = SceneObject.CreateUI(name, parent).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        return label;
-    }
-
-    private static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-    }
-
-    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
     }
 }

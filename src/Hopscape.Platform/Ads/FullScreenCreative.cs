@@ -194,53 +194,53 @@ public sealed class FullScreenCreative : Component
 
         var backdrop = SceneObject.CreateUI("Backdrop", root).AddComponent<Panel>();
         backdrop.Color = dark;
-        StandInUi.Stretch(backdrop.RectTransform);
+        backdrop.RectTransform.Stretch();
 
         var badge = StandInUi.Label(root, "AdBadge", "Ad", 30, new Color(1, 0.85f, 0.3f), TextAnchor.MiddleLeft);
-        StandInUi.Place(badge.RectTransform, new Vector2(0, 1), new Vector2(120, -55), new Vector2(160, 50));
+        badge.RectTransform.Place(new Vector2(0, 1), new Vector2(120, -55), new Vector2(160, 50));
         var by = StandInUi.Label(root, "Advertiser", _advertiser.Name, 30, new Color(0.8f, 0.8f, 0.85f), TextAnchor.MiddleLeft);
-        StandInUi.Place(by.RectTransform, new Vector2(0, 1), new Vector2(420, -55), new Vector2(560, 50));
+        by.RectTransform.Place(new Vector2(0, 1), new Vector2(420, -55), new Vector2(560, 50));
 
         var visual = StandInUi.Image(root, "Visual", white, StandInUi.Sprite("ad_visual", CreativeArt.KeyVisual(_advertiser)));
         visual.PreserveAspect = true;
-        StandInUi.Place(visual.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(960, 540));
+        visual.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(960, 540));
         visual.RaycastTarget = true;
         var visualButton = visual.SceneObject.AddComponent<Button>();
         visualButton.Focusable = false;
         visualButton.Clicked += PressCallToAction;
         _ball = StandInUi.Image(visual.RectTransform, "Ball", _advertiser.Accent, StandInUi.Sprite("ad_icon", CreativeArt.Icon(_advertiser)));
         _ball.RaycastTarget = false;
-        StandInUi.Place(_ball.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
+        _ball.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
 
         var headline = StandInUi.Label(root, "Headline", _advertiser.Headline, 52, white);
-        StandInUi.Place(headline.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -210), new Vector2(1600, 64));
+        headline.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -210), new Vector2(1600, 64));
         var body = StandInUi.Label(root, "Body", TwoLines(_advertiser.Body), 30, new Color(0.85f, 0.85f, 0.9f));
-        StandInUi.Place(body.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(1600, 80));
+        body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -290), new Vector2(1600, 80));
 
         _cta = StandInUi.Button(root, "CallToAction", _advertiser.CallToAction, _advertiser.Primary, white, 40);
-        StandInUi.Place(_cta.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -400), new Vector2(440, 96));
+        _cta.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -400), new Vector2(440, 96));
         _cta.Clicked += PressCallToAction;
         scope.DefaultSelected = _cta;
 
         // An app-open ad stands between the player and the game, so its way out says where it leads.
         var appOpen = _format == AdFormat.AppOpen;
         _close = StandInUi.Button(root, "Close", appOpen ? "Continue to game >" : "X", new Color(0.25f, 0.25f, 0.3f), white, appOpen ? 30 : 40);
-        StandInUi.Place(_close.RectTransform, new Vector2(1, 1), new Vector2(appOpen ? -220 : -90, -60), new Vector2(appOpen ? 400 : 150, 80));
+        _close.RectTransform.Place(new Vector2(1, 1), new Vector2(appOpen ? -220 : -90, -60), new Vector2(appOpen ? 400 : 150, 80));
         _close.Clicked += PressClose;
         _close.SceneObject.SetActive(IsRewardedFormat);
 
         _status = StandInUi.Label(root, "Status", "", 32, white, TextAnchor.MiddleRight);
-        StandInUi.Place(_status.RectTransform, new Vector2(1, 1), new Vector2(-420, -60), new Vector2(440, 50));
+        _status.RectTransform.Place(new Vector2(1, 1), new Vector2(-420, -60), new Vector2(440, 50));
 
         _progress = StandInUi.Image(root, "Progress", _advertiser.Accent);
         _progress.FillMethod = FillMethod.Horizontal;
         _progress.FillAmount = 0;
         _progress.RaycastTarget = false;
-        StandInUi.Place(_progress.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(1920, 16));
+        _progress.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(1920, 16));
         _progress.SceneObject.SetActive(IsRewardedFormat);
 
         _notice = StandInUi.Label(root, "Notice", "", 30, new Color(1, 0.9f, 0.5f));
-        StandInUi.Place(_notice.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1800, 50));
+        _notice.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1800, 50));
         _notice.SceneObject.SetActive(false);
 
         _confirm = BuildQuestion(root, "ConfirmClose", "Close the video?\nYou will lose the reward.",
@@ -260,19 +260,19 @@ public sealed class FullScreenCreative : Component
         var panel = SceneObject.CreateUI(name, root);
         var shade = panel.AddComponent<Panel>();
         shade.Color = new Color(0, 0, 0, 0.7f);
-        StandInUi.Stretch(panel.RectTransform!);
+        panel.RectTransform!.Stretch();
         var scope = panel.AddComponent<FocusScope>();
         var box = StandInUi.Image(panel.RectTransform!, "Box", new Color(0.16f, 0.16f, 0.2f));
-        StandInUi.Place(box.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980, 440));
+        box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(980, 440));
         var text = StandInUi.Label(box.RectTransform, "Question", question, 42, white);
-        StandInUi.Place(text.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(940, 120));
+        text.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(940, 120));
         extra = StandInUi.Label(box.RectTransform, "Detail", "", 32, new Color(0.8f, 0.8f, 0.85f));
-        StandInUi.Place(extra.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(940, 50));
+        extra.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(940, 50));
         var a = StandInUi.Button(box.RectTransform, first.Caption, first.Caption, new Color(0.2f, 0.6f, 0.3f), white);
-        StandInUi.Place(a.RectTransform, new Vector2(0.5f, 0), new Vector2(-230, 80), new Vector2(400, 90));
+        a.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(-230, 80), new Vector2(400, 90));
         a.Clicked += first.Act;
         var b = StandInUi.Button(box.RectTransform, second.Caption, second.Caption, new Color(0.35f, 0.35f, 0.4f), white);
-        StandInUi.Place(b.RectTransform, new Vector2(0.5f, 0), new Vector2(230, 80), new Vector2(400, 90));
+        b.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(230, 80), new Vector2(400, 90));
         b.Clicked += second.Act;
         scope.DefaultSelected = a;
         scope.Back += back;

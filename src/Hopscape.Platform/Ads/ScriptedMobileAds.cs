@@ -1,3 +1,5 @@
+using Hopscape.Platform.StandIns;
+
 namespace Hopscape.Platform.Ads;
 
 /// <summary>
@@ -10,7 +12,7 @@ public sealed class ScriptedMobileAds : IMobileAds
 {
     private readonly object _lock = new();
     private readonly Dictionary<string, Queue<AdError?>> _scripts = new(StringComparer.Ordinal);
-    private readonly List<Action> _pending = [];
+    private readonly HeldWork _pending = new();
 
     public bool RaiseAdEventsOnMainThread { get; set; }
 
@@ -63,27 +65,9 @@ public sealed class ScriptedMobileAds : IMobileAds
     }
 
     /// <summary>Completes every pending load and initialisation; returns how many there were.</summary>
-    public int CompletePending()
-    {
-        Action[] work;
-        lock (_lock)
-        {
-            work = _pending.ToArray();
-            _pending.Clear();
-        }
-        foreach (var w in work)
-            w();
-        return work.Length;
-    }
+    public int CompletePending() => _pending.RunAll();
 
-    public int PendingCount
-    {
-        get
-        {
-            lock (_lock)
-                return _pending.Count;
-        }
-    }
+    public int PendingCount => _pending.Count;
 
     public void Initialize(Action<InitializationStatus> onComplete)
     {
@@ -147,8 +131,7 @@ public sealed class ScriptedMobileAds : IMobileAds
             work();
             return;
         }
-        lock (_lock)
-            _pending.Add(work);
+        _pending.Add(work);
     }
 
     private void LoadFullScreen(AdFormat format, string unitId, Action<ScriptedAd?, AdError?> onLoaded)

@@ -35,22 +35,22 @@ public sealed class ConsentDialog : Component
         var white = Color.White;
         var shade = SceneObject.CreateUI("Shade", root).AddComponent<Panel>();
         shade.Color = new Color(0, 0, 0, 0.72f);
-        StandInUi.Stretch(shade.RectTransform);
+        shade.RectTransform.Stretch();
         var scope = root.SceneObject.AddComponent<FocusScope>();
         if (back != null)
             scope.Back += () => Close(back);
 
         var box = StandInUi.Image(root, "Box", new Color(0.97f, 0.97f, 0.98f));
-        StandInUi.Place(box.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240, 560));
+        box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1240, 560));
         var band = StandInUi.Image(box.RectTransform, "Band", new Color(0.2f, 0.36f, 0.7f));
         band.RectTransform.AnchorMin = new Vector2(0, 1);
         band.RectTransform.AnchorMax = new Vector2(1, 1);
         band.RectTransform.Pivot = new Vector2(0.5f, 1);
         band.RectTransform.SizeDelta = new Vector2(0, 110);
         var heading = StandInUi.Label(band.RectTransform, "Title", title, 46, white);
-        StandInUi.Stretch(heading.RectTransform);
+        heading.RectTransform.Stretch();
         var body = StandInUi.Label(box.RectTransform, "Text", text, 32, new Color(0.15f, 0.15f, 0.2f));
-        StandInUi.Place(body.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(1160, 220));
+        body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(1160, 220));
 
         var width = Math.Min(420f, (1160f - 30f * (choices.Count - 1)) / choices.Count);
         var start = -(width * choices.Count + 30f * (choices.Count - 1)) / 2 + width / 2;
@@ -61,7 +61,7 @@ public sealed class ConsentDialog : Component
             var button = StandInUi.Button(box.RectTransform, caption, caption,
                 primary ? new Color(0.2f, 0.36f, 0.7f) : new Color(0.82f, 0.84f, 0.9f),
                 primary ? white : new Color(0.12f, 0.15f, 0.3f));
-            StandInUi.Place(button.RectTransform, new Vector2(0.5f, 0), new Vector2(start + i * (width + 30), 90), new Vector2(width, 96));
+            button.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(start + i * (width + 30), 90), new Vector2(width, 96));
             button.Clicked += () => Close(chosen);
             _buttons.Add(button);
         }

@@ -1,3 +1,5 @@
+using Hopscape.Platform.StandIns;
+
 namespace Hopscape.Platform.Consent;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Hopscape.Platform.Consent;
 public sealed class ScriptedConsentService : IConsentService, ITrackingPermission
 {
     private readonly object _lock = new();
-    private readonly List<Action> _pending = [];
+    private readonly HeldWork _pending = new();
 
     public ConsentStatus ConsentStatus { get; set; } = ConsentStatus.Unknown;
 
@@ -124,18 +126,7 @@ public sealed class ScriptedConsentService : IConsentService, ITrackingPermissio
         Deliver(() => onAnswered(answer));
     }
 
-    public int CompletePending()
-    {
-        Action[] work;
-        lock (_lock)
-        {
-            work = _pending.ToArray();
-            _pending.Clear();
-        }
-        foreach (var w in work)
-            w();
-        return work.Length;
-    }
+    public int CompletePending() => _pending.RunAll();
 
     private void Record(string call)
     {
@@ -150,7 +141,6 @@ public sealed class ScriptedConsentService : IConsentService, ITrackingPermissio
             work();
             return;
         }
-        lock (_lock)
-            _pending.Add(work);
+        _pending.Add(work);
     }
 }

@@ -104,39 +104,39 @@ public sealed class PurchaseDialog : Component
     {
         var shade = SceneObject.CreateUI("Shade", root).AddComponent<Panel>();
         shade.Color = new Color(0, 0, 0, 0.72f);
-        StandInUi.Stretch(shade.RectTransform);
+        shade.RectTransform.Stretch();
         _scope = root.SceneObject.AddComponent<FocusScope>();
         _scope.Back += Back;
 
         var box = StandInUi.Image(root, "Box", new Color(0.97f, 0.97f, 0.98f));
-        StandInUi.Place(box.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 560));
+        box.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(960, 560));
         _band = StandInUi.Image(box.RectTransform, "Band", Accent);
         _band.RectTransform.AnchorMin = new Vector2(0, 1);
         _band.RectTransform.AnchorMax = new Vector2(1, 1);
         _band.RectTransform.Pivot = new Vector2(0.5f, 1);
         _band.RectTransform.SizeDelta = new Vector2(0, 110);
         _title = StandInUi.Label(_band.RectTransform, "Title", "Confirm your purchase", 46, Color.White);
-        StandInUi.Stretch(_title.RectTransform);
+        _title.RectTransform.Stretch();
 
         _text = StandInUi.Label(box.RectTransform, "Product", product.Title, 40, Ink);
-        StandInUi.Place(_text.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(880, 110));
+        _text.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(880, 110));
         _price = StandInUi.Label(box.RectTransform, "Price", product.Price, 60, Accent);
-        StandInUi.Place(_price.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(880, 80));
+        _price.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -290), new Vector2(880, 80));
 
         _progressBack = StandInUi.Image(box.RectTransform, "Progress", new Color(0.82f, 0.84f, 0.88f));
-        StandInUi.Place(_progressBack.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(700, 24));
+        _progressBack.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 100), new Vector2(700, 24));
         _progress = StandInUi.Image(_progressBack.RectTransform, "Fill", Accent);
-        StandInUi.Stretch(_progress.RectTransform);
+        _progress.RectTransform.Stretch();
         _progressBack.SceneObject.SetActive(false);
 
         _buy = StandInUi.Button(box.RectTransform, "Buy", "Buy", Accent, Color.White);
-        StandInUi.Place(_buy.RectTransform, new Vector2(0.5f, 0), new Vector2(-210, 90), new Vector2(380, 96));
+        _buy.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(-210, 90), new Vector2(380, 96));
         _buy.Clicked += () => Choose(true);
         _cancel = StandInUi.Button(box.RectTransform, "Cancel", "Cancel", new Color(0.82f, 0.84f, 0.9f), Ink);
-        StandInUi.Place(_cancel.RectTransform, new Vector2(0.5f, 0), new Vector2(210, 90), new Vector2(380, 96));
+        _cancel.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(210, 90), new Vector2(380, 96));
         _cancel.Clicked += () => Choose(false);
         _ok = StandInUi.Button(box.RectTransform, "OK", "OK", Accent, Color.White);
-        StandInUi.Place(_ok.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(380, 96));
+        _ok.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(380, 96));
         _ok.Clicked += Dismiss;
         _ok.SceneObject.SetActive(false);
         _scope.DefaultSelected = _buy;

@@ -1,3 +1,5 @@
+using Hopscape.Platform.StandIns;
+
 namespace Hopscape.Platform.Purchases;
 
 /// <summary>
@@ -10,7 +12,7 @@ namespace Hopscape.Platform.Purchases;
 public sealed class ScriptedPurchaseStore : IPurchaseStore
 {
     private readonly object _lock = new();
-    private readonly List<Action> _pending = [];
+    private readonly HeldWork _pending = new();
     private readonly Dictionary<string, Queue<PurchaseResult>> _scripted = [];
     private IReadOnlyList<Product> _products = [];
 
@@ -44,14 +46,7 @@ public sealed class ScriptedPurchaseStore : IPurchaseStore
         }
     }
 
-    public bool IsPurchasing
-    {
-        get
-        {
-            lock (_lock)
-                return _pending.Count > 0;
-        }
-    }
+    public bool IsPurchasing => _pending.Count > 0;
 
     public void Initialize(IReadOnlyList<Product> products)
     {
@@ -95,17 +90,7 @@ public sealed class ScriptedPurchaseStore : IPurchaseStore
             CompletePending();
     }
 
-    public void CompletePending()
-    {
-        List<Action> due;
-        lock (_lock)
-        {
-            due = [.. _pending];
-            _pending.Clear();
-        }
-        foreach (var action in due)
-            action();
-    }
+    public void CompletePending() => _pending.RunAll();
 
     private PurchaseResult Next(string productId)
     {

@@ -21,26 +21,8 @@ public static class StandInUi
             root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
         root.KeepAcrossLoads();
         var rect = root.RectTransform!;
-        Stretch(rect);
+        rect.Stretch();
         return rect;
-    }
-
-    public static void Stretch(RectTransform rect, float inset = 0)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.SizeDelta = new Vector2(-2 * inset, -2 * inset);
-    }
-
-    /// <summary>Puts the element's centre at an offset from an anchor point of its parent.</summary>
-    public static void Place(RectTransform rect, Vector2 anchor, Vector2 offset, Vector2 size)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        rect.AnchoredPosition = offset;
-        rect.SizeDelta = size;
     }
 
     public static UiImage Image(RectTransform parent, string name, Color color, Sprite? sprite = null)
@@ -68,7 +50,7 @@ public static class StandInUi
         obj.AddComponent<UiImage>().Color = color;
         var button = obj.AddComponent<Button>();
         var text = Label(obj.RectTransform!, "Text", caption, textSize, textColor);
-        Stretch(text.RectTransform);
+        text.RectTransform.Stretch();
         return button;
     }
 

@@ -102,13 +102,32 @@ public sealed class RectTransform : Transform
 
     internal SafeAreaFitter? SafeAreaFitter { get; set; }
 
-    /// <summary>Sets anchors to the parent's corners and zero offsets, so the element covers its parent.</summary>
-    public void Stretch()
+    /// <summary>
+    /// Sets anchors to the parent's corners and zero offsets, so the element covers its parent;
+    /// a positive inset keeps it that many canvas units inside each edge.
+    /// </summary>
+    public void Stretch(float inset = 0)
     {
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
         AnchoredPosition = Vector2.Zero;
-        SizeDelta = Vector2.Zero;
+        SizeDelta = new Vector2(-2 * inset, -2 * inset);
+    }
+
+    /// <summary>Pins the element to one anchor point of its parent: its pivot sits at <paramref name="position"/> from that point, at a fixed size.</summary>
+    public void Place(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        AnchoredPosition = position;
+        SizeDelta = size;
+    }
+
+    /// <summary>As <see cref="Place(Vector2, Vector2, Vector2)"/>, with the pivot set too, for an element that hangs from an edge or corner.</summary>
+    public void Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot)
+    {
+        Pivot = pivot;
+        Place(anchor, position, size);
     }
 
     /// <summary>Makes every cached rectangle recompute; called when something outside the rectangles (screen, fitters, canvases) changed.</summary>

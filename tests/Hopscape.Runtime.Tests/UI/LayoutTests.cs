@@ -55,6 +55,23 @@ public sealed class LayoutTests : IDisposable
     }
 
     [Fact]
+    public void Place_and_Stretch_replace_the_layout_that_was_there_and_keep_or_set_the_pivot()
+    {
+        var canvas = MakeCanvas(1920, 1080, 0f);
+        var rect = Element(canvas, new(0.2f, 0.2f), new(0.4f, 0.4f), new(0.5f, 0.5f), new(30, 40), new(10, 10));
+
+        rect.Stretch(20);
+        AssertRect([20, 20, 1880, 1040], rect.ScreenRect, "stretched inside a margin, the old offset gone");
+
+        rect.Place(new(1, 1), new(-60, -35), new(100, 50));
+        AssertRect([1810, 10, 100, 50], rect.ScreenRect, "placed by its centre pivot");
+
+        rect.Place(new(1, 1), new(-110, -10), new(100, 50), new(0, 1));
+        AssertRect([1810, 10, 100, 50], rect.ScreenRect, "the same spot, placed by its top-left corner");
+        Assert.Equal(new Vector2(0, 1), rect.Pivot);
+    }
+
+    [Fact]
     public void Children_lay_out_inside_their_parent_and_follow_its_moves_and_scale()
     {
         var canvas = MakeCanvas(1920, 1080, 0f);

@@ -153,12 +153,12 @@ public sealed class AdmobMrecInter : AdmobMrec
         var root = StandInUi.Canvas("MrecInterUI", SortOrder);
         _canvas = root.SceneObject;
         var backdrop = StandInUi.Image(root, "Content", new Color(0.05f, 0.05f, 0.08f, 0.94f));
-        StandInUi.Stretch(backdrop.RectTransform);
+        backdrop.RectTransform.Stretch();
         content = backdrop.SceneObject.AddComponent<FadeGroup>();
         timeEnableCloseStatus = StandInUi.Label(backdrop.RectTransform, "Countdown", "AD is loading...", 36, Color.White);
-        StandInUi.Place(timeEnableCloseStatus.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 60));
+        timeEnableCloseStatus.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(900, 60));
         closeButton = StandInUi.Button(backdrop.RectTransform, "Close", "X", new Color(0.3f, 0.3f, 0.36f), Color.White, 40);
-        StandInUi.Place(closeButton.RectTransform, new Vector2(1, 1), new Vector2(-80, -70), new Vector2(90, 90));
+        closeButton.RectTransform.Place(new Vector2(1, 1), new Vector2(-80, -70), new Vector2(90, 90));
         closeButton.Clicked += Close;
         content.SceneObject.SetActive(false);
     }

@@ -149,9 +149,7 @@ public sealed partial class TileBuilder
         root.AddComponent<Canvas>().SortOrder = BossBarSortOrder;
         root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
         var rect = root.RectTransform!;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
+        rect.Stretch();
 
         var frameSize = new Vector2(BossArt.BarWidth, BossArt.BarHeight) * BossBarPixel;
         var frame = UiPart(rect, "frame", new Vector2(0.5f, 1), new Vector2(40, -165), frameSize);
@@ -172,7 +170,7 @@ public sealed partial class TileBuilder
         title.Text = kind.Title;
         title.FontSize = 34;
         title.Color = Color.FromHex("#FFF6E0");
-        Place(title.RectTransform, new Vector2(0.5f, 1), new Vector2(40, -165 - frameSize.Y / 2 - 26), new Vector2(frameSize.X, 40));
+        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(40, -165 - frameSize.Y / 2 - 26), new Vector2(frameSize.X, 40));
         return (root, fill);
     }
 
@@ -180,7 +178,7 @@ public sealed partial class TileBuilder
     {
         var image = UiChild(parent, name).AddComponent<UiImage>();
         image.RaycastTarget = false;
-        Place(image.RectTransform, anchor, position, size);
+        image.RectTransform.Place(anchor, position, size);
         return image;
     }
 
@@ -190,13 +188,5 @@ public sealed partial class TileBuilder
         var obj = SceneObject.CreateTemplate(name, rect: true);
         obj.Transform.SetParent(parent, keepWorld: false);
         return obj;
-    }
-
-    private static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
     }
 }

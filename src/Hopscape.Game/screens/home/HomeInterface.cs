@@ -45,20 +45,20 @@ public static class HomeInterface
     private static void BuildMenu(HomeManager home, RectTransform parent, ArtCatalogue art)
     {
         var menu = SceneObject.CreateUI("Menu", parent);
-        Stretch(menu.RectTransform!);
+        menu.RectTransform!.Stretch();
         var rect = menu.RectTransform!;
         home.coinText.Add(CoinCounter(rect, art));
 
         Backing(rect, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(1000, 170));
         var title = Text(rect, "Title", "HOPSCAPE", 128, Gold);
-        Place(title.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(1000, 160));
+        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(1000, 160));
 
         // The fox waits on the meadow beside the buttons.
         var hero = SceneObject.CreateUI("Hero", rect).AddComponent<UiImage>();
         hero.Sprite = art[CharacterArt.SpriteName("pip", CharacterForm.Normal, "idle", 0)];
         hero.PreserveAspect = true;
         hero.RaycastTarget = false;
-        Place(hero.RectTransform, new Vector2(0.5f, 0), new Vector2(-520, 260), new Vector2(256, 256));
+        hero.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(-520, 260), new Vector2(256, 256));
         var breathing = hero.SceneObject.AddComponent<MenuHero>();
         breathing.image = hero;
         breathing.frames = [art[CharacterArt.SpriteName("pip", CharacterForm.Normal, "idle", 0)], art[CharacterArt.SpriteName("pip", CharacterForm.Normal, "idle", 1)]];
@@ -77,7 +77,7 @@ public static class HomeInterface
         // The panel's own backdrop stops the pointer reaching the menu under it.
         panel.AddComponent<UiImage>().Color = Color.FromHex("#2B1D2E");
         var rect = panel.RectTransform!;
-        Stretch(rect);
+        rect.Stretch();
         var anim = panel.AddComponent<Toolkit.UIAnim>();
         anim.positionStart = Toolkit.MovePosition.RightScreenEdge;
         anim.positionOut = Toolkit.MovePosition.RightScreenEdge;
@@ -98,10 +98,10 @@ public static class HomeInterface
         home.coinText.Add(CoinCounter(rect, art));
         Backing(rect, new Vector2(0.5f, 1), new Vector2(0, -74), new Vector2(640, 96));
         var title = Text(rect, "Title", "SELECT LEVEL", 64, Light);
-        Place(title.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -74), new Vector2(640, 90));
+        title.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -74), new Vector2(640, 90));
 
         var grid = SceneObject.CreateUI("Grid", rect).RectTransform!;
-        Place(grid, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(Columns * 230, Rows * 190));
+        grid.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(Columns * 230, Rows * 190));
         Backing(grid, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Columns * 230 + 40, Rows * 190 + 40));
         var padlock = Padlock();
         Button? first = null;
@@ -121,7 +121,7 @@ public static class HomeInterface
 
         Backing(rect, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(260, 76));
         var page = Text(rect, nameof(LevelPanel.pageText), "1/1", 48, Light);
-        Place(page.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(260, 70));
+        page.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(260, 70));
         list.pageText = page;
 
         IconButton(rect, nameof(HomeManager.BackToHome), art["ui/icon/home"], art, new Vector2(1, 1), new Vector2(-36 - 48, -36 - 48), new Vector2(96, 96), home.BackToHome);
@@ -142,13 +142,13 @@ public static class HomeInterface
         button.TargetGraphic = image;
         button.HoverColor = new Color(1f, 0.93f, 0.75f);
         var rect = obj.RectTransform!;
-        Place(rect, new Vector2(0.5f, 0.5f), position, new Vector2(200, 160));
+        rect.Place(new Vector2(0.5f, 0.5f), position, new Vector2(200, 160));
         var number = Text(rect, "Text", index.ToString(System.Globalization.CultureInfo.InvariantCulture), 60, Ink);
-        Place(number.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 26), new Vector2(200, 80));
+        number.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 26), new Vector2(200, 80));
         var star = SceneObject.CreateUI("Star", rect).AddComponent<UiImage>();
         star.PreserveAspect = true;
         star.RaycastTarget = false;
-        Place(star.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(150, 46));
+        star.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 38), new Vector2(150, 46));
         star.SceneObject.SetActive(false);
         var lockIcon = Icon(rect, padlock, "Lock");
         lockIcon.SceneObject.SetActive(false);

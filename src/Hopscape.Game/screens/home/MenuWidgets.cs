@@ -7,7 +7,7 @@ using Hopscape.Runtime.UI;
 
 namespace Hopscape.Game.Screens;
 
-/// <summary>The menu scenes' widgets, in the game's button and panel art, laid out in canvas units of a 1920 x 1080 screen.</summary>
+/// <summary>The game's widgets in its button and panel art (menus, the level's interface, the update prompt, the debug panel), laid out in canvas units of a 1920 x 1080 screen.</summary>
 internal static class MenuWidgets
 {
     public static readonly Color Ink = Color.FromHex("#1F2A1A");
@@ -22,7 +22,7 @@ internal static class MenuWidgets
         root.AddComponent<Canvas>().SortOrder = sortOrder;
         root.AddComponent<CanvasScaler>().MatchWidthOrHeight = 0.5f;
         root.AddComponent<UIAnimManager>();
-        Stretch(root.RectTransform!);
+        root.RectTransform!.Stretch();
         return root;
     }
 
@@ -36,7 +36,7 @@ internal static class MenuWidgets
             var image = SceneObject.CreateUI("layer " + i, parent).AddComponent<UiImage>();
             image.Sprite = art[$"bg/w{world}/{names[i]}"];
             image.RaycastTarget = false;
-            Stretch(image.RectTransform);
+            image.RectTransform.Stretch();
             layers[i] = image;
         }
         return layers;
@@ -51,12 +51,12 @@ internal static class MenuWidgets
         var panel = SceneObject.CreateUI(name, parent);
         panel.SetActive(false);
         panel.AddComponent<UiImage>().Sprite = art["ui/panel_dark"];
-        Place(panel.RectTransform!, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        panel.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var anim = panel.AddComponent<UIAnim>();
         anim.positionStart = MovePosition.TopScreenEdge;
         anim.positionOut = MovePosition.TopScreenEdge;
         var label = Text(panel.RectTransform!, "Title", title, 60, Light);
-        Place(label.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(size.X - 40, 80));
+        label.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(size.X - 40, 80));
         return panel;
     }
 
@@ -71,7 +71,6 @@ internal static class MenuWidgets
     {
         var button = IconButton(parent, name, null, art, anchor, position, size, onClick);
         var label = Text(button.RectTransform, "Label", text, fontSize, Ink);
-        Stretch(label.RectTransform);
         label.RectTransform.AnchoredPosition = new Vector2(0, 4);
         return button;
     }
@@ -83,7 +82,7 @@ internal static class MenuWidgets
         image.Sprite = art["ui/button_normal"];
         var button = obj.AddComponent<Button>();
         Dress(button, image, art);
-        Place(obj.RectTransform!, anchor, position, size);
+        obj.RectTransform!.Place(anchor, position, size);
         if (icon != null)
             Icon(obj.RectTransform!, icon);
         if (onClick != null)
@@ -119,7 +118,7 @@ internal static class MenuWidgets
         label.FontSize = fontSize;
         label.Color = color;
         label.Alignment = alignment;
-        Stretch(label.RectTransform);
+        label.RectTransform.Stretch();
         return label;
     }
 
@@ -129,7 +128,7 @@ internal static class MenuWidgets
         var backing = SceneObject.CreateUI("Backing", parent).AddComponent<UiImage>();
         backing.Color = new Color(0.1f, 0.08f, 0.16f, 0.55f);
         backing.RaycastTarget = false;
-        Place(backing.RectTransform, anchor, position, size);
+        backing.RectTransform.Place(anchor, position, size);
         return backing;
     }
 
@@ -137,31 +136,15 @@ internal static class MenuWidgets
     public static Label CoinCounter(RectTransform parent, ArtCatalogue art)
     {
         var holder = SceneObject.CreateUI("Coins", parent).RectTransform!;
-        Place(holder, new Vector2(0, 1), new Vector2(36 + 160, -36 - 38), new Vector2(320, 76));
+        holder.Place(new Vector2(0, 1), new Vector2(36 + 160, -36 - 38), new Vector2(320, 76));
         Backing(holder, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(320, 76));
         var icon = SceneObject.CreateUI("CoinIcon", holder).AddComponent<UiImage>();
         icon.Sprite = art["ui/icon/coin"];
         icon.RaycastTarget = false;
-        Place(icon.RectTransform, new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(60, 60));
+        icon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(44, 0), new Vector2(60, 60));
         var label = Text(holder, "coinText", "0", 48, Light, TextAnchor.MiddleLeft);
-        Place(label.RectTransform, new Vector2(0, 0.5f), new Vector2(90 + 110, 0), new Vector2(220, 64));
+        label.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(90 + 110, 0), new Vector2(220, 64));
         return label;
-    }
-
-    public static void Stretch(RectTransform rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-    }
-
-    public static void Place(RectTransform rect, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
     }
 
     /// <summary>A small padlock for locked level buttons, drawn here because the art has no lock of its own.</summary>

@@ -24,7 +24,7 @@ public static class SettingsInterface
         // Dims the menu behind the settings and stops the pointer reaching it.
         var mask = SceneObject.CreateUI(nameof(HomeManager.maskPanel), parent);
         mask.AddComponent<Panel>();
-        Stretch(mask.RectTransform!);
+        mask.RectTransform!.Stretch();
         mask.SetActive(false);
         home.maskPanel = mask;
 
@@ -44,7 +44,7 @@ public static class SettingsInterface
         var volume = VolumeSlider(rect, art, new Vector2(ControlX - 40, RowY(2)));
         settings.volumeSlider = volume;
         var percent = Text(rect, "volumeText", "100%", 32, Light, TextAnchor.MiddleLeft);
-        Place(percent.RectTransform, Centre, new Vector2(ControlX + 210, RowY(2)), new Vector2(120, 60));
+        percent.RectTransform.Place(Centre, new Vector2(ControlX + 210, RowY(2)), new Vector2(120, 60));
         settings.volumeText = percent;
 
         RowLabel(rect, "Fullscreen", 3);
@@ -78,7 +78,7 @@ public static class SettingsInterface
     private static void RowLabel(RectTransform panel, string text, int row)
     {
         var label = Text(panel, text + "Label", text, 44, Light, TextAnchor.MiddleLeft);
-        Place(label.RectTransform, Centre, new Vector2(LabelX, RowY(row)), new Vector2(340, 70));
+        label.RectTransform.Place(Centre, new Vector2(LabelX, RowY(row)), new Vector2(340, 70));
     }
 
     private static Slider VolumeSlider(RectTransform panel, ArtCatalogue art, Vector2 position)
@@ -86,14 +86,14 @@ public static class SettingsInterface
         var obj = SceneObject.CreateUI("Volume", panel);
         var track = obj.AddComponent<UiImage>();
         track.Sprite = art["ui/panel"];
-        Place(obj.RectTransform!, Centre, position, new Vector2(340, 56));
+        obj.RectTransform!.Place(Centre, position, new Vector2(340, 56));
         var fillArea = SceneObject.CreateUI("Fill Area", obj.RectTransform!).RectTransform!;
-        Stretch(fillArea);
+        fillArea.Stretch();
         fillArea.SizeDelta = new Vector2(-20, -20);
         var fill = SceneObject.CreateUI("Fill", fillArea).AddComponent<UiImage>();
         fill.Color = Gold;
         fill.RaycastTarget = false;
-        Stretch(fill.RectTransform);
+        fill.RectTransform.Stretch();
         var slider = obj.AddComponent<Slider>();
         slider.TargetGraphic = track;
         slider.FillRect = fill.RectTransform;
@@ -110,7 +110,7 @@ public static class SettingsInterface
         image.Sprite = art["ui/button_normal"];
         var toggle = obj.AddComponent<Toggle>();
         Dress(toggle, image, art);
-        Place(obj.RectTransform!, Centre, position, Switch);
+        obj.RectTransform!.Place(Centre, position, Switch);
         var label = Text(obj.RectTransform!, "Label", "OFF", 36, Ink);
         label.RectTransform.AnchoredPosition = new Vector2(0, 4);
         return toggle;
@@ -129,7 +129,7 @@ public static class SettingsInterface
         foreach (var (text, x) in new[] { ("Keyboard", 60f), ("Gamepad", 360f) })
         {
             var header = Text(rect, text + "Header", text, 34, Gold);
-            Place(header.RectTransform, Centre, new Vector2(x, top), new Vector2(280, 50));
+            header.RectTransform.Place(Centre, new Vector2(x, top), new Vector2(280, 50));
         }
         page.keyButtons = new Button[actions.Length];
         page.padButtons = new Button[actions.Length];
@@ -137,14 +137,14 @@ public static class SettingsInterface
         {
             var y = top - 80 - row * 104;
             var label = Text(rect, actions[row] + "Label", actions[row], 42, Light, TextAnchor.MiddleLeft);
-            Place(label.RectTransform, Centre, new Vector2(-330, y), new Vector2(320, 70));
+            label.RectTransform.Place(Centre, new Vector2(-330, y), new Vector2(320, 70));
             var r = row;
             page.keyButtons[row] = TextButton(rect, actions[row] + "Key", "-", art, Centre, new Vector2(60, y), new Vector2(280, 88), () => page.Listen(r, gamepad: false), 32);
             page.padButtons[row] = TextButton(rect, actions[row] + "Pad", "-", art, Centre, new Vector2(360, y), new Vector2(280, 88), () => page.Listen(r, gamepad: true), 32);
         }
         var bottom = -rect.SizeDelta.Y / 2;
         var hint = Text(rect, "Hint", "", 30, Light);
-        Place(hint.RectTransform, Centre, new Vector2(0, bottom + 175), new Vector2(1000, 50));
+        hint.RectTransform.Place(Centre, new Vector2(0, bottom + 175), new Vector2(1000, 50));
         page.hint = hint;
         TextButton(rect, nameof(ControlsPage.ResetControls), "Reset", art, Centre, new Vector2(-170, bottom + 90), new Vector2(300, 88), page.ResetControls);
         TextButton(rect, "Back", "Back", art, Centre, new Vector2(170, bottom + 90), new Vector2(300, 88), page.Back);

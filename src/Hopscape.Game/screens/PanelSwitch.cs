@@ -4,7 +4,7 @@ using Hopscape.Runtime.Tweening;
 
 namespace Hopscape.Game.Screens;
 
-/// <summary>Shows or hides a menu panel, through its slide or fade when it has one.</summary>
+/// <summary>Shows or hides a panel, through its slide or fade when it has one.</summary>
 internal static class PanelSwitch
 {
     public static void Set(SceneObject? panel, bool on)
