@@ -1,0 +1,194 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Security.Cryptography;
+using Hopscape.Runtime.Diagnostics;
+using Hopscape.Runtime.Storage;
+
+namespace Hopscape.Game.Assets;
+
+/// <summary>
+/// Keeps what the game generates at start-up (baked art, synthesized sound) in files, so a later
+/// start reads it back instead of building it again. Every file carries the key of the code that
+/// produced it and a hash of its contents: a file from other code is rebuilt, and a damaged one is
+/// rebuilt with a warning, so a read can never hand back a wrong picture or sound. Failing to
+/// write only costs the next start its head start.
+/// </summary>
+public sealed class AssetCache
+{
+    /// <summary>Bumped whenever the file layout below changes.</summary>
+    private const int LayoutVersion = 1;
+
+    private static ReadOnlySpan<byte> Magic => "HSAC"u8;
+
+    private const int KeySize = 32;
+    private const int HeaderSize = 4 + 4 + KeySize + 8;
+    private const int TrailerSize = 32;
+
+    private static readonly Lazy<AssetCache?> ForThisBuildValue = new(CreateForThisBuild);
+
+    private readonly byte[] _key;
+
+    public AssetCache(string folder, ReadOnlySpan<byte> key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        if (key.Length != KeySize)
+            throw new ArgumentException($"a cache key is {KeySize} bytes, got {key.Length}", nameof(key));
+        Folder = folder;
+        _key = key.ToArray();
+    }
+
+    public string Folder { get; }
+
+    /// <summary>
+    /// The cache in the user's cache folder, keyed by this build's code; null when the code's files
+    /// cannot be read (a single-file bundle), in which case everything is simply built each start.
+    /// </summary>
+    public static AssetCache? ForThisBuild => ForThisBuildValue.Value;
+
+    /// <summary>
+    /// The key of the code that generates the assets: a hash over the game's and the runtime's
+    /// compiled assemblies. Every generator, palette and recipe is code in those two, so any change
+    /// to what the assets look or sound like changes the key; a hand-kept version number could be
+    /// forgotten, and then a stale cache would show old art.
+    /// </summary>
+    public static byte[]? KeyForAssemblies(params System.Reflection.Assembly[] assemblies)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(BitConverter.GetBytes(LayoutVersion));
+        foreach (var assembly in assemblies)
+        {
+            var location = assembly.Location;
+            if (string.IsNullOrEmpty(location))
+                return null;
+            try
+            {
+                hash.AppendData(File.ReadAllBytes(location));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return hash.GetHashAndReset();
+    }
+
+    public string PathOf(string name) => Path.Combine(Folder, name + ".cache");
+
+    /// <summary>
+    /// Reads <paramref name="name"/> back when the cache holds it for this key; otherwise builds it
+    /// and writes it for next time.
+    /// </summary>
+    public T LoadOrBuild<T>(string name, Func<T> build, Action<BinaryWriter, T> write, Func<BinaryReader, T> read)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        var path = PathOf(name);
+        if (TryRead(path, read, out var cached))
+            return cached;
+        var built = build();
+        Write(path, built, write);
+        return built;
+    }
+
+    private bool TryRead<T>(string path, Func<BinaryReader, T> read, out T value)
+    {
+        value = default!;
+        byte[] file;
+        try
+        {
+            if (!File.Exists(path))
+                return false;
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Cache] cannot read {path} ({e.Message}); building it again");
+            return false;
+        }
+
+        if (file.Length < HeaderSize + TrailerSize || !file.AsSpan(0, 4).SequenceEqual(Magic))
+        {
+            Log.Warning($"[Cache] {path} is not a cache file; building it again");
+            return false;
+        }
+        if (BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(4)) != LayoutVersion
+            || !file.AsSpan(8, KeySize).SequenceEqual(_key))
+        {
+            // Written by another build: expected after every update, so not worth a warning.
+            Log.Info($"[Cache] {path} was written by another build; building it again");
+            return false;
+        }
+        var length = BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(8 + KeySize));
+        if (length != file.Length - HeaderSize - TrailerSize)
+        {
+            Log.Warning($"[Cache] {path} is truncated or damaged; building it again");
+            return false;
+        }
+        var payload = file.AsSpan(HeaderSize, (int)length);
+        if (!SHA256.HashData(payload).AsSpan().SequenceEqual(file.AsSpan(HeaderSize + (int)length)))
+        {
+            Log.Warning($"[Cache] {path} is damaged; building it again");
+            return false;
+        }
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            using var reader = new BinaryReader(new MemoryStream(file, HeaderSize, (int)length, writable: false));
+            value = read(reader);
+            Log.Info($"[Cache] read {Path.GetFileName(path)} ({file.Length / 1024} KB) in {clock.Elapsed.TotalMilliseconds:0} ms");
+            return true;
+        }
+        catch (Exception e)
+        {
+            // The hash matched, so this is a file from a build whose reader disagrees with its writer.
+            Log.Warning($"[Cache] {path} could not be read back ({e.Message}); building it again");
+            value = default!;
+            return false;
+        }
+    }
+
+    private void Write<T>(string path, T value, Action<BinaryWriter, T> write)
+    {
+        var temporary = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            var body = new MemoryStream();
+            using (var writer = new BinaryWriter(body, System.Text.Encoding.UTF8, leaveOpen: true))
+                write(writer, value);
+            var payload = body.GetBuffer().AsSpan(0, (int)body.Length);
+
+            Span<byte> header = stackalloc byte[HeaderSize];
+            Magic.CopyTo(header);
+            BinaryPrimitives.WriteInt32LittleEndian(header[4..], LayoutVersion);
+            _key.CopyTo(header[8..]);
+            BinaryPrimitives.WriteInt64LittleEndian(header[(8 + KeySize)..], payload.Length);
+
+            Directory.CreateDirectory(Folder);
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            {
+                file.Write(header);
+                file.Write(payload);
+                file.Write(SHA256.HashData(payload));
+            }
+            // Readers see the old file or the whole new one, never a half-written one.
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Cache] cannot write {path} ({e.Message}); the next start builds it again");
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to do: a stray temporary file is never read.
+            }
+        }
+    }
+
+    private static AssetCache? CreateForThisBuild()
+    {
+        var key = KeyForAssemblies(typeof(AssetCache).Assembly, typeof(Log).Assembly);
+        return key is null ? null : new AssetCache(CacheFolders.UserCacheFolder(), key);
+    }
+}
