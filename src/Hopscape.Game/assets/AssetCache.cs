@@ -92,58 +92,81 @@ public sealed class AssetCache
     private bool TryRead<T>(string path, Func<BinaryReader, T> read, out T value)
     {
         value = default!;
-        byte[] file;
+        FileStream file;
         try
         {
             if (!File.Exists(path))
                 return false;
-            file = File.ReadAllBytes(path);
+            file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1 << 16);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"[Cache] cannot read {path} ({e.Message}); building it again");
             return false;
         }
+        using (file)
+        {
+            try
+            {
+                return TryRead(path, file, read, out value);
+            }
+            catch (IOException e)
+            {
+                Log.Warning($"[Cache] cannot read {path} ({e.Message}); building it again");
+                value = default!;
+                return false;
+            }
+        }
+    }
 
-        if (file.Length < HeaderSize + TrailerSize || !file.AsSpan(0, 4).SequenceEqual(Magic))
+    private bool TryRead<T>(string path, FileStream file, Func<BinaryReader, T> read, out T value)
+    {
+        value = default!;
+        Span<byte> header = stackalloc byte[HeaderSize];
+        if (file.Length < HeaderSize + TrailerSize || file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) < HeaderSize
+            || !header[..4].SequenceEqual(Magic))
         {
             Log.Warning($"[Cache] {path} is not a cache file; building it again");
             return false;
         }
-        if (BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(4)) != LayoutVersion
-            || !file.AsSpan(8, KeySize).SequenceEqual(_key))
+        if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != LayoutVersion || !header.Slice(8, KeySize).SequenceEqual(_key))
         {
             // Written by another build: expected after every update, so not worth a warning.
             Log.Info($"[Cache] {path} was written by another build; building it again");
             return false;
         }
-        var length = BinaryPrimitives.ReadInt64LittleEndian(file.AsSpan(8 + KeySize));
+        var length = BinaryPrimitives.ReadInt64LittleEndian(header[(8 + KeySize)..]);
         if (length != file.Length - HeaderSize - TrailerSize)
         {
             Log.Warning($"[Cache] {path} is truncated or damaged; building it again");
             return false;
         }
-        var payload = file.AsSpan(HeaderSize, (int)length);
-        if (!SHA256.HashData(payload).AsSpan().SequenceEqual(file.AsSpan(HeaderSize + (int)length)))
+
+        var clock = Stopwatch.StartNew();
+        using var payload = new HashingReadStream(file, length);
+        T parsed;
+        try
+        {
+            using var reader = new BinaryReader(payload, System.Text.Encoding.UTF8, leaveOpen: true);
+            parsed = read(reader);
+        }
+        catch (Exception e) when (e is not IOException)
+        {
+            // Damage the reader tripped over before the hash could tell.
+            Log.Warning($"[Cache] {path} is damaged ({e.Message}); building it again");
+            return false;
+        }
+        Span<byte> expected = stackalloc byte[TrailerSize];
+        Span<byte> actual = stackalloc byte[TrailerSize];
+        if (!payload.TryGetHash(actual) || file.ReadAtLeast(expected, TrailerSize, throwOnEndOfStream: false) < TrailerSize
+            || !actual.SequenceEqual(expected))
         {
             Log.Warning($"[Cache] {path} is damaged; building it again");
             return false;
         }
-        try
-        {
-            var clock = Stopwatch.StartNew();
-            using var reader = new BinaryReader(new MemoryStream(file, HeaderSize, (int)length, writable: false));
-            value = read(reader);
-            Log.Info($"[Cache] read {Path.GetFileName(path)} ({file.Length / 1024} KB) in {clock.Elapsed.TotalMilliseconds:0} ms");
-            return true;
-        }
-        catch (Exception e)
-        {
-            // The hash matched, so this is a file from a build whose reader disagrees with its writer.
-            Log.Warning($"[Cache] {path} could not be read back ({e.Message}); building it again");
-            value = default!;
-            return false;
-        }
+        Log.Info($"[Cache] read {Path.GetFileName(path)} ({file.Length / 1024} KB) in {clock.Elapsed.TotalMilliseconds:0} ms");
+        value = parsed;
+        return true;
     }
 
     private void Write<T>(string path, T value, Action<BinaryWriter, T> write)
