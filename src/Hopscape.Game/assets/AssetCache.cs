@@ -150,9 +150,10 @@ public sealed class AssetCache
             using var reader = new BinaryReader(payload, System.Text.Encoding.UTF8, leaveOpen: true);
             parsed = read(reader);
         }
-        catch (Exception e) when (e is not IOException)
+        catch (Exception e)
         {
-            // Damage the reader tripped over before the hash could tell.
+            // Damage the reader tripped over before the hash could tell (a count or size out of
+            // range, a stretch ending early): whatever it was, the file is not usable.
             Log.Warning($"[Cache] {path} is damaged ({e.Message}); building it again");
             return false;
         }

@@ -83,6 +83,19 @@ public sealed class AssetCacheTests : IDisposable
     }
 
     [Fact]
+    public void FileWhoseReaderFailsIsRebuiltWithOneWarning()
+    {
+        var cache = new AssetCache(_folder.Path, Key);
+        // Intact and from this key, but not what the reader expects: a bare count of -1.
+        cache.LoadOrBuild("fixture", () => -1, static (writer, count) => writer.Write(count), static reader => reader.ReadInt32());
+
+        Assert.Equal("fresh", Load(cache));
+
+        Assert.Equal(1, _builds);
+        Assert.Equal(1, WarningsAbout(cache.PathOf("fixture")));
+    }
+
+    [Fact]
     public void UnwritableFolderStillBuildsWithOneWarning()
     {
         // A plain file where the folder should be: nothing can be created under it, whoever runs the test.
