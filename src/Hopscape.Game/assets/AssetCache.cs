@@ -175,23 +175,24 @@ public sealed class AssetCache
         var temporary = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
         {
-            var body = new MemoryStream();
-            using (var writer = new BinaryWriter(body, System.Text.Encoding.UTF8, leaveOpen: true))
-                write(writer, value);
-            var payload = body.GetBuffer().AsSpan(0, (int)body.Length);
-
-            Span<byte> header = stackalloc byte[HeaderSize];
-            Magic.CopyTo(header);
-            BinaryPrimitives.WriteInt32LittleEndian(header[4..], LayoutVersion);
-            _key.CopyTo(header[8..]);
-            BinaryPrimitives.WriteInt64LittleEndian(header[(8 + KeySize)..], payload.Length);
-
             Directory.CreateDirectory(Folder);
-            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write))
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1 << 16))
             {
+                Span<byte> header = stackalloc byte[HeaderSize];
+                Magic.CopyTo(header);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], LayoutVersion);
+                _key.CopyTo(header[8..]);
+                // The payload's length goes in once it is known.
                 file.Write(header);
-                file.Write(payload);
-                file.Write(SHA256.HashData(payload));
+
+                using var payload = new HashingWriteStream(file);
+                using (var writer = new BinaryWriter(payload, System.Text.Encoding.UTF8, leaveOpen: true))
+                    write(writer, value);
+                file.Write(payload.HashAndReset());
+
+                BinaryPrimitives.WriteInt64LittleEndian(header[(8 + KeySize)..], payload.Written);
+                file.Position = 0;
+                file.Write(header);
             }
             // Readers see the old file or the whole new one, never a half-written one.
             File.Move(temporary, path, overwrite: true);
