@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Runtime.Storage;
@@ -47,14 +48,18 @@ public sealed class AssetCache
 
     /// <summary>
     /// The key of the code that generates the assets: a hash over the game's and the runtime's
-    /// compiled assemblies. Every generator, palette and recipe is code in those two, so any change
-    /// to what the assets look or sound like changes the key; a hand-kept version number could be
-    /// forgotten, and then a stale cache would show old art.
+    /// compiled assemblies, and the .NET runtime and processor they run on. Every generator,
+    /// palette and recipe is code in those two assemblies, so any change to what the assets look or
+    /// sound like changes the key; the .NET version and the processor are in it because the
+    /// synthesizer's floating-point functions may round differently on another one. A hand-kept
+    /// version number could be forgotten, and then a stale cache would show old art.
     /// </summary>
     public static byte[]? KeyForAssemblies(params System.Reflection.Assembly[] assemblies)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         hash.AppendData(BitConverter.GetBytes(LayoutVersion));
+        hash.AppendData(System.Text.Encoding.UTF8.GetBytes(
+            $"{RuntimeInformation.FrameworkDescription}|{RuntimeInformation.ProcessArchitecture}"));
         foreach (var assembly in assemblies)
         {
             var location = assembly.Location;
