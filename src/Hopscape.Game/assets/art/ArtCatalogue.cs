@@ -188,9 +188,7 @@ public sealed class ArtCatalogue
         }
         if (reader.BaseStream.Position != reader.BaseStream.Length)
             throw new InvalidDataException("bytes left over after the last sprite");
-        var catalogue = new ArtCatalogue(textures, sprites, clock.Elapsed);
-        Log.Info($"[Art] read {catalogue.Sprites.Count} sprites on {catalogue.Textures.Count} textures from the cache");
-        return catalogue;
+        return new ArtCatalogue(textures, sprites, clock.Elapsed);
     }
 
     private static int Count(BinaryReader reader)

@@ -108,7 +108,6 @@ public sealed class GameSounds
         }
         if (reader.BaseStream.Position != reader.BaseStream.Length)
             throw new InvalidDataException("bytes left over after the last clip");
-        Log.Info($"[Audio] read {effects.Length} effects and {music.Length} music loops from the cache");
         return new GameSounds(effects, music);
     }
 
