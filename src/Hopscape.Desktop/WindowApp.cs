@@ -354,7 +354,10 @@ public sealed class WindowApp : IDisposable
         Raylib.EndDrawing();
 
         if (FirstFrameAfterStart == TimeSpan.Zero)
+        {
             FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Info($"[Window] first frame on screen {FirstFrameAfterStart.TotalMilliseconds:0} ms after process start");
+        }
     }
 
     private void SaveScreenshot()

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Numerics;
+using Hopscape.Game.Assets;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Runtime.Rendering;
 
@@ -14,20 +16,16 @@ public sealed class ArtCatalogue
     /// <summary>World art is drawn at one map cell = 16 pixels.</summary>
     public const float PixelsPerUnit = 16f;
 
-    private readonly SpriteAtlas[] _atlases;
+    private readonly Dictionary<string, Sprite> _byName;
 
-    private ArtCatalogue(SpriteAtlas[] atlases, TimeSpan bakeTime)
+    private ArtCatalogue(List<Texture> textures, List<Sprite> sprites, TimeSpan bakeTime)
     {
-        _atlases = atlases;
         BakeTime = bakeTime;
-        var textures = new List<Texture>();
-        var sprites = new List<Sprite>();
-        foreach (var atlas in atlases)
-        {
-            textures.AddRange(atlas.Pages);
-            sprites.AddRange(atlas.Sprites);
-        }
         sprites.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
+        _byName = new Dictionary<string, Sprite>(sprites.Count, StringComparer.Ordinal);
+        foreach (var sprite in sprites)
+            if (!_byName.TryAdd(sprite.Name, sprite))
+                throw new InvalidOperationException($"two sprites are named '{sprite.Name}'");
         Textures = textures;
         Sprites = sprites;
     }
@@ -43,19 +41,28 @@ public sealed class ArtCatalogue
 
     public bool TryGet(string name, out Sprite sprite)
     {
-        foreach (var atlas in _atlases)
-            if (atlas.TryGet(name, out sprite))
-                return true;
+        if (_byName.TryGetValue(name, out var found))
+        {
+            sprite = found;
+            return true;
+        }
         sprite = null!;
         return false;
     }
 
     public bool Contains(string name) => TryGet(name, out _);
 
-    private static readonly Lazy<ArtCatalogue> SharedCatalogue = new(Bake);
+    private static readonly Lazy<ArtCatalogue> SharedCatalogue = new(() => LoadOrBake(AssetCache.ForThisBuild));
 
-    /// <summary>The game's art, baked once per process; every scene draws from these textures.</summary>
+    /// <summary>
+    /// The game's art, once per process, read from the user's cache when this build baked it
+    /// before; every scene draws from these textures.
+    /// </summary>
     public static ArtCatalogue Shared => SharedCatalogue.Value;
+
+    /// <summary>The art from <paramref name="cache"/> when it holds it, baked (and written there) when not.</summary>
+    public static ArtCatalogue LoadOrBake(AssetCache? cache)
+        => cache is null ? Bake() : cache.LoadOrBuild("art", Bake, static (writer, art) => art.Write(writer), Read);
 
     public static ArtCatalogue Bake()
     {
@@ -103,12 +110,93 @@ public sealed class ArtCatalogue
                 return backdrops.Build();
             }));
         }
-        var atlases = new SpriteAtlas[jobs.Count];
-        for (var i = 0; i < jobs.Count; i++)
-            atlases[i] = jobs[i].GetAwaiter().GetResult();
+        var textures = new List<Texture>();
+        var sprites = new List<Sprite>();
+        foreach (var job in jobs)
+        {
+            var atlas = job.GetAwaiter().GetResult();
+            textures.AddRange(atlas.Pages);
+            sprites.AddRange(atlas.Sprites);
+        }
 
-        var catalogue = new ArtCatalogue(atlases, clock.Elapsed);
+        var catalogue = new ArtCatalogue(textures, sprites, clock.Elapsed);
         Log.Info($"[Art] baked {catalogue.Sprites.Count} sprites into {catalogue.Textures.Count} textures in {catalogue.BakeTime.TotalMilliseconds:0} ms");
         return catalogue;
+    }
+
+    /// <summary>Writes the textures' pixels and every sprite's place on them, for <see cref="Read"/>.</summary>
+    public void Write(BinaryWriter writer)
+    {
+        var pageIndex = new Dictionary<Texture, int>(Textures.Count, ReferenceEqualityComparer.Instance);
+        writer.Write(Textures.Count);
+        foreach (var texture in Textures)
+        {
+            pageIndex.Add(texture, pageIndex.Count);
+            writer.Write(texture.Name);
+            writer.Write(texture.Width);
+            writer.Write(texture.Height);
+            writer.Write(texture.Image.Pixels);
+        }
+        writer.Write(Sprites.Count);
+        foreach (var sprite in Sprites)
+        {
+            writer.Write(sprite.Name);
+            writer.Write(pageIndex[sprite.Texture]);
+            writer.Write(sprite.Rect.X);
+            writer.Write(sprite.Rect.Y);
+            writer.Write(sprite.Rect.Width);
+            writer.Write(sprite.Rect.Height);
+            writer.Write(sprite.Pivot.X);
+            writer.Write(sprite.Pivot.Y);
+            writer.Write(sprite.PixelsPerUnit);
+            writer.Write(sprite.Border.Left);
+            writer.Write(sprite.Border.Bottom);
+            writer.Write(sprite.Border.Right);
+            writer.Write(sprite.Border.Top);
+        }
+    }
+
+    /// <summary>Reads back what <see cref="Write"/> wrote; throws on anything that does not fit together.</summary>
+    public static ArtCatalogue Read(BinaryReader reader)
+    {
+        var clock = Stopwatch.StartNew();
+        var textures = new List<Texture>(Count(reader));
+        for (var i = textures.Capacity; i > 0; i--)
+        {
+            var name = reader.ReadString();
+            var width = reader.ReadInt32();
+            var height = reader.ReadInt32();
+            if (width <= 0 || height <= 0 || (long)width * height * 4 > reader.BaseStream.Length)
+                throw new InvalidDataException($"texture '{name}' claims {width}x{height} pixels");
+            var pixels = reader.ReadBytes(width * height * 4);
+            if (pixels.Length != width * height * 4)
+                throw new EndOfStreamException($"texture '{name}' ends early");
+            textures.Add(new Texture(name, new Image(width, height, pixels)));
+        }
+        var sprites = new List<Sprite>(Count(reader));
+        for (var i = sprites.Capacity; i > 0; i--)
+        {
+            var name = reader.ReadString();
+            var page = reader.ReadInt32();
+            if ((uint)page >= (uint)textures.Count)
+                throw new InvalidDataException($"sprite '{name}' is on page {page} of {textures.Count}");
+            var rect = new PixelRect(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
+            var pivot = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+            var pixelsPerUnit = reader.ReadSingle();
+            var border = new SliceBorder(reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32(), reader.ReadInt32());
+            sprites.Add(new Sprite(name, textures[page], rect, pivot, pixelsPerUnit, border));
+        }
+        if (reader.BaseStream.Position != reader.BaseStream.Length)
+            throw new InvalidDataException("bytes left over after the last sprite");
+        return new ArtCatalogue(textures, sprites, clock.Elapsed);
+    }
+
+    private static int Count(BinaryReader reader)
+    {
+        var count = reader.ReadInt32();
+        // Every entry takes bytes, so a count past what is left is damage, not a reason to allocate.
+        if (count < 0 || count > reader.BaseStream.Length - reader.BaseStream.Position)
+            throw new InvalidDataException($"a count of {count} does not fit the file");
+        return count;
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Hopscape.Runtime.Audio;
 using Hopscape.Runtime.Diagnostics;
 
@@ -19,7 +20,7 @@ public sealed class GameSounds
     /// </summary>
     public const int MusicSampleRate = 22050;
 
-    private static readonly Lazy<GameSounds> SharedSet = new(Build);
+    private static readonly Lazy<GameSounds> SharedSet = new(() => LoadOrBuild(AssetCache.ForThisBuild));
 
     private readonly Dictionary<string, AudioClip> _byName;
 
@@ -33,7 +34,12 @@ public sealed class GameSounds
             _byName.Add(clip.Name, clip);
     }
 
+    /// <summary>The game's sounds, once per process, read from the user's cache when this build synthesized them before.</summary>
     public static GameSounds Shared => SharedSet.Value;
+
+    /// <summary>The set from <paramref name="cache"/> when it holds it, synthesized (and written there) when not.</summary>
+    public static GameSounds LoadOrBuild(AssetCache? cache)
+        => cache is null ? Build() : cache.LoadOrBuild("sound", Build, static (writer, set) => set.Write(writer), Read);
 
     public IReadOnlyList<AudioClip> Effects { get; }
 
@@ -61,6 +67,78 @@ public sealed class GameSounds
         // Logged every start-up to keep an eye on it: the whole set should stay well under 300 ms.
         Log.Info($"[Audio] synthesized {effects.Length} effects and {music.Length} music loops in {watch.Elapsed.TotalMilliseconds:0} ms");
         return new GameSounds(effects, music);
+    }
+
+    /// <summary>Writes every clip's samples, for <see cref="Read"/>.</summary>
+    public void Write(BinaryWriter writer)
+    {
+        writer.Write(Effects.Count);
+        writer.Write(Music.Count);
+        foreach (var clip in All)
+        {
+            writer.Write(clip.Name);
+            writer.Write(clip.Channels);
+            writer.Write(clip.SampleRate);
+            writer.Write((byte)clip.Format);
+            if (clip.Format == AudioSampleFormat.Pcm16)
+            {
+                writer.Write(clip.Pcm16Samples.Length);
+                writer.Write(MemoryMarshal.AsBytes(clip.Pcm16Samples));
+            }
+            else
+            {
+                writer.Write(clip.Float32Samples.Length);
+                writer.Write(MemoryMarshal.AsBytes(clip.Float32Samples));
+            }
+        }
+    }
+
+    /// <summary>Reads back what <see cref="Write"/> wrote; throws on anything that does not fit together.</summary>
+    public static GameSounds Read(BinaryReader reader)
+    {
+        var effects = new AudioClip[Count(reader)];
+        var music = new AudioClip[Count(reader)];
+        for (var i = 0; i < effects.Length + music.Length; i++)
+        {
+            var clip = ReadClip(reader);
+            if (i < effects.Length)
+                effects[i] = clip;
+            else
+                music[i - effects.Length] = clip;
+        }
+        if (reader.BaseStream.Position != reader.BaseStream.Length)
+            throw new InvalidDataException("bytes left over after the last clip");
+        return new GameSounds(effects, music);
+    }
+
+    private static AudioClip ReadClip(BinaryReader reader)
+    {
+        var name = reader.ReadString();
+        var channels = reader.ReadInt32();
+        var sampleRate = reader.ReadInt32();
+        var format = (AudioSampleFormat)reader.ReadByte();
+        var samples = Count(reader);
+        var width = format switch
+        {
+            AudioSampleFormat.Pcm16 => sizeof(short),
+            AudioSampleFormat.Float32 => sizeof(float),
+            _ => throw new InvalidDataException($"clip '{name}' has an unknown sample format {(int)format}"),
+        };
+        var bytes = reader.ReadBytes(samples * width);
+        if (bytes.Length != samples * width)
+            throw new EndOfStreamException($"clip '{name}' ends early");
+        return format == AudioSampleFormat.Pcm16
+            ? AudioClip.FromPcm16(name, MemoryMarshal.Cast<byte, short>(bytes), channels, sampleRate)
+            : AudioClip.FromFloat32(name, MemoryMarshal.Cast<byte, float>(bytes), channels, sampleRate);
+    }
+
+    private static int Count(BinaryReader reader)
+    {
+        var count = reader.ReadInt32();
+        // Every entry takes bytes, so a count past what is left is damage, not a reason to allocate.
+        if (count < 0 || count > reader.BaseStream.Length - reader.BaseStream.Position)
+            throw new InvalidDataException($"a count of {count} does not fit the file");
+        return count;
     }
 
     public AudioClip Get(string name)

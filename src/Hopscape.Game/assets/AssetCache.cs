@@ -1,0 +1,224 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using Hopscape.Runtime.Diagnostics;
+using Hopscape.Runtime.Storage;
+
+namespace Hopscape.Game.Assets;
+
+/// <summary>
+/// Keeps what the game generates at start-up (baked art, synthesized sound) in files, so a later
+/// start reads it back instead of building it again. Every file carries the key of the code that
+/// produced it and a hash of its contents: a file from other code is rebuilt, and a damaged one is
+/// rebuilt with a warning, so a read can never hand back a wrong picture or sound. Failing to
+/// write only costs the next start its head start.
+/// </summary>
+public sealed class AssetCache
+{
+    /// <summary>Bumped whenever the file layout below changes.</summary>
+    private const int LayoutVersion = 1;
+
+    private static ReadOnlySpan<byte> Magic => "HSAC"u8;
+
+    private const int KeySize = 32;
+    private const int HeaderSize = 4 + 4 + KeySize + 8;
+    private const int TrailerSize = 32;
+
+    private static readonly Lazy<AssetCache?> ForThisBuildValue = new(CreateForThisBuild);
+
+    private readonly byte[] _key;
+
+    public AssetCache(string folder, ReadOnlySpan<byte> key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        if (key.Length != KeySize)
+            throw new ArgumentException($"a cache key is {KeySize} bytes, got {key.Length}", nameof(key));
+        Folder = folder;
+        _key = key.ToArray();
+    }
+
+    public string Folder { get; }
+
+    /// <summary>
+    /// The cache in the user's cache folder, keyed by this build's code; null when the code's files
+    /// cannot be read (a single-file bundle), in which case everything is simply built each start.
+    /// </summary>
+    public static AssetCache? ForThisBuild => ForThisBuildValue.Value;
+
+    /// <summary>
+    /// The key of the code that generates the assets: a hash over the game's and the runtime's
+    /// compiled assemblies, and the .NET runtime and processor they run on. Every generator,
+    /// palette and recipe is code in those two assemblies, so any change to what the assets look or
+    /// sound like changes the key; the .NET version and the processor are in it because the
+    /// synthesizer's floating-point functions may round differently on another one. A hand-kept
+    /// version number could be forgotten, and then a stale cache would show old art.
+    /// </summary>
+    public static byte[]? KeyForAssemblies(params System.Reflection.Assembly[] assemblies)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(BitConverter.GetBytes(LayoutVersion));
+        hash.AppendData(System.Text.Encoding.UTF8.GetBytes(
+            $"{RuntimeInformation.FrameworkDescription}|{RuntimeInformation.ProcessArchitecture}"));
+        foreach (var assembly in assemblies)
+        {
+            var location = assembly.Location;
+            if (string.IsNullOrEmpty(location))
+                return null;
+            try
+            {
+                hash.AppendData(File.ReadAllBytes(location));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return hash.GetHashAndReset();
+    }
+
+    public string PathOf(string name) => Path.Combine(Folder, name + ".cache");
+
+    /// <summary>
+    /// Reads <paramref name="name"/> back when the cache holds it for this key; otherwise builds it
+    /// and writes it for next time.
+    /// </summary>
+    public T LoadOrBuild<T>(string name, Func<T> build, Action<BinaryWriter, T> write, Func<BinaryReader, T> read)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        var path = PathOf(name);
+        if (TryRead(path, read, out var cached))
+            return cached;
+        var built = build();
+        Write(path, built, write);
+        return built;
+    }
+
+    private bool TryRead<T>(string path, Func<BinaryReader, T> read, out T value)
+    {
+        value = default!;
+        FileStream file;
+        try
+        {
+            if (!File.Exists(path))
+                return false;
+            file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1 << 16);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Cache] cannot read {path} ({e.Message}); building it again");
+            return false;
+        }
+        using (file)
+        {
+            try
+            {
+                return TryRead(path, file, read, out value);
+            }
+            catch (IOException e)
+            {
+                Log.Warning($"[Cache] cannot read {path} ({e.Message}); building it again");
+                value = default!;
+                return false;
+            }
+        }
+    }
+
+    private bool TryRead<T>(string path, FileStream file, Func<BinaryReader, T> read, out T value)
+    {
+        value = default!;
+        Span<byte> header = stackalloc byte[HeaderSize];
+        if (file.Length < HeaderSize + TrailerSize || file.ReadAtLeast(header, HeaderSize, throwOnEndOfStream: false) < HeaderSize
+            || !header[..4].SequenceEqual(Magic))
+        {
+            Log.Warning($"[Cache] {path} is not a cache file; building it again");
+            return false;
+        }
+        if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != LayoutVersion || !header.Slice(8, KeySize).SequenceEqual(_key))
+        {
+            // Written by another build: expected after every update, so not worth a warning.
+            Log.Info($"[Cache] {path} was written by another build; building it again");
+            return false;
+        }
+        var length = BinaryPrimitives.ReadInt64LittleEndian(header[(8 + KeySize)..]);
+        if (length != file.Length - HeaderSize - TrailerSize)
+        {
+            Log.Warning($"[Cache] {path} is truncated or damaged; building it again");
+            return false;
+        }
+
+        var clock = Stopwatch.StartNew();
+        using var payload = new HashingReadStream(file, length);
+        T parsed;
+        try
+        {
+            using var reader = new BinaryReader(payload, System.Text.Encoding.UTF8, leaveOpen: true);
+            parsed = read(reader);
+        }
+        catch (Exception e)
+        {
+            // Damage the reader tripped over before the hash could tell (a count or size out of
+            // range, a stretch ending early): whatever it was, the file is not usable.
+            Log.Warning($"[Cache] {path} is damaged ({e.Message}); building it again");
+            return false;
+        }
+        Span<byte> expected = stackalloc byte[TrailerSize];
+        Span<byte> actual = stackalloc byte[TrailerSize];
+        if (!payload.TryGetHash(actual) || file.ReadAtLeast(expected, TrailerSize, throwOnEndOfStream: false) < TrailerSize
+            || !actual.SequenceEqual(expected))
+        {
+            Log.Warning($"[Cache] {path} is damaged; building it again");
+            return false;
+        }
+        Log.Info($"[Cache] read {Path.GetFileName(path)} ({file.Length / 1024} KB) in {clock.Elapsed.TotalMilliseconds:0} ms");
+        value = parsed;
+        return true;
+    }
+
+    private void Write<T>(string path, T value, Action<BinaryWriter, T> write)
+    {
+        var temporary = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var file = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1 << 16))
+            {
+                Span<byte> header = stackalloc byte[HeaderSize];
+                Magic.CopyTo(header);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], LayoutVersion);
+                _key.CopyTo(header[8..]);
+                // The payload's length goes in once it is known.
+                file.Write(header);
+
+                using var payload = new HashingWriteStream(file);
+                using (var writer = new BinaryWriter(payload, System.Text.Encoding.UTF8, leaveOpen: true))
+                    write(writer, value);
+                file.Write(payload.HashAndReset());
+
+                BinaryPrimitives.WriteInt64LittleEndian(header[(8 + KeySize)..], payload.Written);
+                file.Position = 0;
+                file.Write(header);
+            }
+            // Readers see the old file or the whole new one, never a half-written one.
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"[Cache] cannot write {path} ({e.Message}); the next start builds it again");
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to do: a stray temporary file is never read.
+            }
+        }
+    }
+
+    private static AssetCache? CreateForThisBuild()
+    {
+        var key = KeyForAssemblies(typeof(AssetCache).Assembly, typeof(Log).Assembly);
+        return key is null ? null : new AssetCache(CacheFolders.UserCacheFolder(), key);
+    }
+}
