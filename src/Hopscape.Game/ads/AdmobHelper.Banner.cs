@@ -115,14 +115,7 @@ public sealed partial class AdmobHelper
 
     public override void BannerDestroy()
     {
-        try
-        {
-            bannerView?.Destroy();
-        }
-        catch (Exception e)
-        {
-            AdsManager.LogException(e);
-        }
+        AdsManager.Release(bannerView);
         bannerView = null;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Hopscape.Game.Data;
 using Hopscape.Game.Toolkit;
+using Hopscape.Platform.Ads;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Application;
 using Hopscape.Runtime.Audio;
@@ -699,6 +700,19 @@ public sealed partial class AdsManager : Component
     public static void LogError(string message) => RuntimeLog.Error(message);
 
     public static void LogException(Exception e) => RuntimeLog.Error(TAG + "Exception: " + e);
+
+    /// <summary>Releases an ad the service handed out; a failure to release is logged, never thrown.</summary>
+    public static void Release(IAdHandle? ad)
+    {
+        try
+        {
+            ad?.Destroy();
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+        }
+    }
 
     /// <summary>Forgets the process-wide state; the host calls it between boots.</summary>
     public static void ResetState()

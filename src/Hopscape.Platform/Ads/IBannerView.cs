@@ -4,7 +4,7 @@ namespace Hopscape.Platform.Ads;
 /// A banner or medium rectangle drawn over the game at its place. It is visible once loaded
 /// unless hidden; each load that becomes visible records an impression and a paid event.
 /// </summary>
-public interface IBannerView
+public interface IBannerView : IAdHandle
 {
     string UnitId { get; }
 
@@ -22,8 +22,6 @@ public interface IBannerView
     void Show();
 
     void Hide();
-
-    void Destroy();
 
     void SetPosition(AdPosition position);
 

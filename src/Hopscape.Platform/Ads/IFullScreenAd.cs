@@ -5,7 +5,7 @@ namespace Hopscape.Platform.Ads;
 /// formats). It is shown once; after it closed, failed to show or was destroyed it cannot be shown
 /// again. Events come on the network's own thread unless <see cref="IMobileAds.RaiseAdEventsOnMainThread"/> is set.
 /// </summary>
-public interface IFullScreenAd
+public interface IFullScreenAd : IAdHandle
 {
     AdFormat Format { get; }
 
@@ -18,9 +18,6 @@ public interface IFullScreenAd
     bool CanShowAd();
 
     void Show();
-
-    /// <summary>Releases the ad; a showing creative is taken down without a close event.</summary>
-    void Destroy();
 
     event Action? Opened;
 

@@ -8,7 +8,7 @@ namespace Hopscape.Platform.Ads;
 /// the game's UI objects so that a click on them counts as a click on the ad. The paid event
 /// comes on the network's thread once a registered object is on screen.
 /// </summary>
-public interface INativeAd
+public interface INativeAd : IAdHandle
 {
     string UnitId { get; }
 
@@ -41,6 +41,4 @@ public interface INativeAd
     int RegisterImageObjects(IReadOnlyList<SceneObject> targets);
 
     event Action<AdValue>? Paid;
-
-    void Destroy();
 }

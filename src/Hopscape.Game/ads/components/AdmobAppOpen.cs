@@ -193,14 +193,7 @@ public sealed class AdmobAppOpen : Component
 
     private void DestroyAd()
     {
-        try
-        {
-            OpenAd?.Destroy();
-        }
-        catch (Exception e)
-        {
-            AdsManager.LogException(e);
-        }
+        AdsManager.Release(OpenAd);
         OpenAd = null;
     }
 }

@@ -175,14 +175,7 @@ public sealed class AdmobInterstitial : Component
 
     public void DestroyAd()
     {
-        try
-        {
-            ad?.Destroy();
-        }
-        catch (Exception e)
-        {
-            AdsManager.LogException(e);
-        }
+        AdsManager.Release(ad);
         ad = null;
     }
 

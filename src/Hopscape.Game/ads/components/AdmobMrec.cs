@@ -200,14 +200,7 @@ public class AdmobMrec : Component
 
     private void DestroyView()
     {
-        try
-        {
-            ad?.Destroy();
-        }
-        catch (Exception e)
-        {
-            AdsManager.LogException(e);
-        }
+        AdsManager.Release(ad);
         ad = null;
     }
 
