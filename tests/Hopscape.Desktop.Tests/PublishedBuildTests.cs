@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
+using Hopscape.Runtime.Storage;
 
 namespace Hopscape.Desktop.Tests;
 
@@ -72,6 +73,7 @@ public sealed class PublishedBuildTests
         foreach (var a in args)
             info.ArgumentList.Add(a);
         info.Environment["HOPSCAPE_DATA_DIR"] = Path.Combine(workingDirectory, "data");
+        info.Environment[CacheFolders.OverrideVariable] = Path.Combine(workingDirectory, "cache");
         info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
         info.Environment["DOTNET_NOLOGO"] = "1";
         using var process = Process.Start(info)!;

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Hopscape.Desktop.Shipping;
 using Hopscape.Game.Host.Runner;
 using Hopscape.Runtime.Diagnostics;
+using Hopscape.Runtime.Storage;
 
 namespace Hopscape.Desktop.Tests;
 
@@ -199,6 +200,8 @@ public sealed class WindowRunTests
         foreach (var a in args)
             info.ArgumentList.Add(a);
         info.Environment["HOPSCAPE_DATA_DIR"] = dataFolder;
+        // A cache of its own: every run starts cold, whatever other tests running beside it have baked.
+        info.Environment[CacheFolders.OverrideVariable] = Path.Combine(dataFolder, "cache");
         foreach (var (name, value) in environment)
             info.Environment[name] = value;
         using var process = Process.Start(info)!;
