@@ -17,6 +17,7 @@ public static class GameProcessState
     {
         // First, so the stand-ins finish writing into the data folder before anything else goes.
         ServicePlatform.Reset();
+        Purchase.ResetForNewProcessState();
         MainThreadDispatcher.ResetForNewProcessState();
         UIAnimManager.ResetForNewProcessState();
         DataManager.ResetState();

@@ -92,10 +92,11 @@ public static class GameInterface
         ui.revivePanel = Finish(revive);
 
         // Buttons that can be hidden come last, so a hidden one leaves no gap.
-        var gameOver = Popup(rootRect, nameof(UIManager.gameOverPanel), "GAME OVER", art, canLeave ? 3 : 2);
+        var gameOver = Popup(rootRect, nameof(UIManager.gameOverPanel), "GAME OVER", art, canLeave ? 4 : 3);
         var replay = AddButton(gameOver, nameof(UIManager.Replay), "Replay", art, 0, () => ui.Replay(false));
         ui.gameoverWatchBtn = AddButton(gameOver, nameof(UIManager.WatchVideoGameOver), "Video: +30 coins", art, 1, ui.WatchVideoGameOver);
-        AddButton(gameOver, nameof(UIManager.QuitToHome), "Home", art, 2, ui.QuitToHome).SceneObject.SetActive(canLeave);
+        AddButton(gameOver, nameof(UIManager.ShowShop), "Shop", art, 2, ui.ShowShop);
+        AddButton(gameOver, nameof(UIManager.QuitToHome), "Home", art, 3, ui.QuitToHome).SceneObject.SetActive(canLeave);
         Scope(gameOver, replay);
         ui.gameOverPanel = Finish(gameOver);
 
@@ -141,6 +142,7 @@ public static class GameInterface
         ui.errorPanel = Finish(error);
 
         BuildLoading(ui, rootRect, art);
+        ui.shopPanel = ShopInterface.Build(rootRect, art, fullScreen: false, ui.CloseShop).SceneObject;
         // A level that cannot load leaves the loading overlay on; its error shows over it.
         error.Transform.SetAsLastSibling();
 
@@ -174,6 +176,9 @@ public static class GameInterface
         var pause = IconButton(hud, nameof(UIManager.Pause), art["ui/icon/pause"], art, new Vector2(1, 1), new Vector2(-Margin - 48, -Margin - 48), new Vector2(96, 96), null);
         pause.Focusable = false;
         pause.Clicked += ui.Pause;
+        var shop = IconButton(hud, nameof(UIManager.ShowShop), art["ui/icon/coin"], art, new Vector2(1, 1), new Vector2(-Margin * 2 - 96 - 48, -Margin - 48), new Vector2(96, 96), null);
+        shop.Focusable = false;
+        shop.Clicked += ui.ShowShop;
     }
 
     private static void BuildControls(UIManager ui, RectTransform parent, ArtCatalogue art)

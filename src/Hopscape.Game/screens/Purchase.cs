@@ -1,5 +1,6 @@
 using System.Collections;
 using Hopscape.Game.Data;
+using Hopscape.Game.Services;
 using Hopscape.Game.Toolkit;
 using Hopscape.Platform.Purchases;
 using Hopscape.Runtime;
@@ -26,8 +27,39 @@ public sealed class Purchase : Component
 
     public const string TAG = "[Purchase] ";
 
+    private static Purchase? _instance;
+
     private readonly Queue<PurchaseResult> _waiting = new();
     private IPurchaseListener? _listener;
+
+    /// <summary>Where the game's purchases go when no store is named: tests put a scripted one here; null is the stand-in.</summary>
+    public static Func<IPurchaseStore>? StoreFactory { get; set; }
+
+    /// <summary>The game's purchase holder, kept across scenes; made, over the store, on first use.</summary>
+    public static Purchase Instance
+    {
+        get
+        {
+            if (_instance is { IsAlive: true } live)
+                return live;
+            var holder = new SceneObject(nameof(Purchase));
+            holder.KeepAcrossLoads();
+            var purchase = holder.AddComponent<Purchase>();
+            var engine = Engine.Current;
+            purchase.Setup(StoreFactory?.Invoke() ?? new SimulatedPurchaseStore(engine, ServicePlatform.Settings, engine.DataFolder));
+            _instance = purchase;
+            return purchase;
+        }
+    }
+
+    /// <summary>Forgets the holder and closes the store it made; the host calls it between boots.</summary>
+    public static void ResetForNewProcessState()
+    {
+        if (_instance?.Store is IDisposable store)
+            store.Dispose();
+        _instance = null;
+        StoreFactory = null;
+    }
 
     /// <summary>What the game sells; the shop's entries name the characters and bundles by id.</summary>
     public List<PurchaseProduct> products = DefaultCatalogue();
@@ -175,9 +207,17 @@ public sealed class Purchase : Component
     {
         while (!DataManager.IsLoaded)
             yield return null;
+        RemoveAdsFromRecord();
+    }
+
+    /// <summary>Sets the user record's removed-ads flag and saves it, when the player data is loaded and the flag is not set yet.</summary>
+    public static void RemoveAdsFromRecord()
+    {
+        if (!DataManager.IsLoaded)
+            return;
         var user = DataManager.UserData;
         if (user is null || user.isRemovedAds)
-            yield break;
+            return;
         user.isRemovedAds = true;
         DataManager.Save();
         Log.Info(TAG + "ads removed");

@@ -200,11 +200,9 @@ public sealed partial class UIManager : Component
     {
         var id = Prefs.GetInt(ProgressKeys.CurrentChar, ProgressKeys.CurrentCharDefault);
         characterIndex = id - 1;
-        if (GameManager._characterPlay)
-        {
-            CountRentRound(id);
+        // Only a counted rental round uses up the level start, so a rental taken in this level's shop still counts one.
+        if (GameManager._characterPlay && CountRentRound(id))
             GameManager._characterPlay = false;
-        }
 
         foreach (var character in characters)
             character?.SetActive(false);
@@ -226,13 +224,13 @@ public sealed partial class UIManager : Component
         controls?.SetActive(ActivePlayer is { isMobile: true });
     }
 
-    // A rented character plays this level; the round that reaches 1 is its last.
-    private static void CountRentRound(int id)
+    // A rented character plays this level; the round that reaches 1 is its last. Tells whether it was rented.
+    private static bool CountRentRound(int id)
     {
         var rentKey = ProgressKeys.CharRent(id);
         var rounds = Prefs.GetInt(rentKey, ProgressKeys.CharRentExpiryDefault);
         if (rounds == ProgressKeys.CharRentExpiryDefault)
-            return;
+            return false;
         if (rounds == 1)
         {
             Prefs.DeleteKey(rentKey);
@@ -244,6 +242,7 @@ public sealed partial class UIManager : Component
             Prefs.SetInt(rentKey, rounds - 1);
             Log.Info(rentKey + " " + Digits(rounds - 1));
         }
+        return true;
     }
 
     public void MoveRight() => ActivePlayer?.MoveRight();

@@ -8,7 +8,8 @@ namespace Hopscape.Game.Screens;
 
 /// <summary>
 /// Builds the menu scene's interface: a canvas named "Home" with the main menu (coins, title, play,
-/// settings, the social page, quit), the level list and the settings and controls panels, each
+/// the shop, settings, the social page, quit, the native ad), the level list, the shop and the
+/// settings and controls panels, each
 /// object named after the field or handler it serves ("Home/levelPanel/Item3",
 /// "Home/settingPanel/ToggleSound"). Every panel takes the keyboard focus, so the menus work
 /// with keys or a gamepad alone.
@@ -36,6 +37,7 @@ public static class HomeInterface
         Backdrop(rootRect, art, 1);
         BuildMenu(home, rootRect, art);
         home.levelPanel = BuildLevelPanel(home, rootRect, art);
+        home.shopPanel = ShopInterface.Build(rootRect, art, fullScreen: true, home.CloseShop).SceneObject;
         home.settingPanel = SettingsInterface.Build(home, rootRect, art);
 
         root.SetActive(true);
@@ -64,6 +66,9 @@ public static class HomeInterface
         breathing.frames = [art[CharacterArt.SpriteName("pip", CharacterForm.Normal, "idle", 0)], art[CharacterArt.SpriteName("pip", CharacterForm.Normal, "idle", 1)]];
 
         var play = TextButton(rect, nameof(HomeManager.ShowLevelPanel), "PLAY", art, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(520, 130), home.ShowLevelPanel, 56);
+        // Beside PLAY, so the column under it keeps its up and down order.
+        TextButton(rect, nameof(HomeManager.OpenShop), "SHOP", art, new Vector2(0.5f, 0.5f), new Vector2(470, 60), new Vector2(340, 130), home.OpenShop, 48);
+        home.adsNative = NativeAdCard.Build(rect, art);
         TextButton(rect, nameof(HomeManager.OpenSetting), "Settings", art, new Vector2(0.5f, 0.5f), new Vector2(0, -80), MenuButton, home.OpenSetting);
         TextButton(rect, nameof(HomeManager.ShowFB), "Community", art, new Vector2(0.5f, 0.5f), new Vector2(0, -196), MenuButton, home.ShowFB);
         TextButton(rect, nameof(HomeManager.QuitGame), "Quit", art, new Vector2(0.5f, 0.5f), new Vector2(0, -312), MenuButton, home.QuitGame);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Base;
 using Hopscape.Game.Core;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Application;
@@ -10,14 +11,17 @@ using Hopscape.Runtime.UI;
 namespace Hopscape.Game.Screens;
 
 /// <summary>
-/// The menu scene "Home": the coin balance, the level list and settings panels, the sound and
-/// music switches, the social page and quitting. When it first runs it applies the stored sound
-/// and music switches, shows the balance, opens the level list when the level asked for it, and
-/// clears the one-level shooting carry-over.
+/// The menu scene "Home": the coin balance, the level list, shop and settings panels, the sound and
+/// music switches, the social page and quitting, and the native ad, which is taken down while a
+/// panel covers it. When it first runs it applies the stored sound and music switches, shows the
+/// balance, opens the level list when the level asked for it, and clears the one-level shooting
+/// carry-over.
 /// </summary>
 public sealed class HomeManager : Component
 {
+    public AdmobNativeUI? adsNative;
     public SceneObject? levelPanel;
+    public SceneObject? shopPanel;
     public SceneObject? settingPanel;
 
     /// <summary>The backdrop behind the settings and their controls page.</summary>
@@ -66,7 +70,12 @@ public sealed class HomeManager : Component
         Prefs.DeleteKey(ProgressKeys.IsUseShoot);
         if (Prefs.HasKey(ProgressKeys.CurrentBullet))
             Prefs.SetInt(ProgressKeys.CurrentBullet, ProgressKeys.StandardBullet);
+        // The store's word on what this install owns is taken as the menu opens.
+        _ = Purchase.Instance;
+        UncoverNative();
     }
+
+    protected override void OnDisabled() => adsNative?.DestroyAd();
 
     public void UpdateCoin()
     {
@@ -77,14 +86,33 @@ public sealed class HomeManager : Component
 
     public void ShowLevelPanel()
     {
+        ActiveMrecNative(false);
         PanelSwitch.Set(levelPanel, true);
         UpdateCoin();
     }
 
-    public void BackToHome() => PanelSwitch.Set(levelPanel, false);
+    public void BackToHome()
+    {
+        PanelSwitch.Set(levelPanel, false);
+        UncoverNative();
+    }
+
+    public void OpenShop()
+    {
+        ActiveMrecNative(false);
+        PanelSwitch.Set(shopPanel, true);
+    }
+
+    public void CloseShop()
+    {
+        PanelSwitch.Set(shopPanel, false);
+        UncoverNative();
+        UpdateCoin();
+    }
 
     public void OpenSetting()
     {
+        ActiveMrecNative(false);
         maskPanel?.SetActive(true);
         PanelSwitch.Set(settingPanel, true);
     }
@@ -93,6 +121,28 @@ public sealed class HomeManager : Component
     {
         maskPanel?.SetActive(false);
         PanelSwitch.Set(settingPanel, false);
+        UncoverNative();
+    }
+
+    public void ActiveMrecNative(bool isActive)
+    {
+        if (adsNative == null || !adsNative.IsAlive)
+            return;
+        if (isActive)
+            adsNative.LoadAd();
+        else
+            adsNative.DestroyAd();
+    }
+
+    /// <summary>Whether a panel (or the settings' backdrop) is up over the menu, where the native ad sits.</summary>
+    public bool IsMenuCovered => UIManager.IsOn(levelPanel) || UIManager.IsOn(shopPanel) || UIManager.IsOn(settingPanel)
+        || (maskPanel != null && maskPanel.IsAlive && maskPanel.ActiveSelf);
+
+    // The ad comes back only once nothing covers the menu any more.
+    private void UncoverNative()
+    {
+        if (!IsMenuCovered)
+            ActiveMrecNative(true);
     }
 
     public void ToggleSound()

@@ -140,9 +140,12 @@ public sealed class LevelPanel : Component
             layerBg[i].Sprite = set[i];
     }
 
-    /// <summary>Starts the level of the button at 1-based <paramref name="index"/> on this page, when it is open.</summary>
+    /// <summary>Asks for the level-select interstitial, then starts the level of the button at 1-based <paramref name="index"/> on this page, when it is open.</summary>
     public void LoadLevel(int index)
     {
+        // Asked before the lock test: a locked button is a moment for an ad too.
+        if (Base.AdsManager.GameConfig.adInterOnStart)
+            Base.AdsManager.ShowInterstitial(null, "SelectLevel", "default", false);
         var n = index + panelIndex * _itemList.Count;
         if (n > LastLevel || Prefs.GetInt(ProgressKeys.Level, ProgressKeys.LevelDefault) < n)
             return;
