@@ -1,3 +1,4 @@
+using System.Numerics;
 using Hopscape.Game.Core;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Storage;
@@ -50,7 +51,8 @@ public sealed partial class UIManager
         if (GameManager._characterPlay && CountRentRound(id))
             GameManager._characterPlay = false;
 
-        var previous = ActivePlayer?.Transform.Position;
+        var running = characterIndex >= 0 && characterIndex < characters.Length ? characters[characterIndex] : null;
+        Vector2? previous = running != null && running.IsAlive ? running.Transform.Position : null;
         foreach (var character in characters)
             character?.SetActive(false);
         var index = id - 1;
