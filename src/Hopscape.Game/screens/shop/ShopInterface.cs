@@ -113,7 +113,7 @@ public static class ShopInterface
             portrait.RaycastTarget = false;
             portrait.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -185), new Vector2(210, 210));
             entry.desc_text = CardText(card, "desc_text", e.RentTimes > 0 ? "RENT: " + Digits(e.RentTimes) + " ROUNDS" : "", 28, Gold, -320);
-            entry.unlocklevel_text = CardText(card, "unlocklevel_text", e.OfferLevel > 0 ? "OR WIN AT LEVEL " + Digits(e.OfferLevel) : "", 22, Light, -362);
+            entry.unlocklevel_text = CardText(card, "unlocklevel_text", e.OfferLevel > 0 ? "LEVEL " + Digits(e.OfferLevel) + " PRIZE" : "", 26, Light, -362);
             if (e.Pieces > 0)
             {
                 CardText(card, "Pieces", "PIECES", 24, Light, -405).RectTransform.AnchoredPosition = new Vector2(-60, -405);
@@ -136,8 +136,7 @@ public static class ShopInterface
             if (e.IapButton is { } handler)
                 entry.buttons.Add(PriceText(card, handler, Dollars(e.Iap), art, row++, StoreHandler(shop, handler)).SceneObject);
 
-            var use = TextButton(card, "unlockButton", ShopManager.NotInUse, art, new Vector2(0.5f, 0), new Vector2(0, 56), PriceButton, () => shop.ChoseCharacter(id), 28);
-            use.TargetGraphic!.Sprite = looks.UseOff;
+            var use = SelectButton(card, "unlockButton", art, looks, () => shop.ChoseCharacter(id));
             use.SceneObject.SetActive(false);
             entry.unlockButton = use;
             shop.chars.Add(entry);
@@ -210,18 +209,26 @@ public static class ShopInterface
             picture.PreserveAspect = true;
             picture.RaycastTarget = false;
             picture.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -180), new Vector2(150, 150));
-            var badge = CardText(card, "unlockLevel", "PRIZE OF LEVEL " + Digits(e.OfferLevel), 22, Gold, -300);
+            var badge = CardText(card, "unlockLevel", "LEVEL " + Digits(e.OfferLevel) + " PRIZE", 26, Gold, -300);
             item.unlockLevel = badge.SceneObject;
 
             var id = e.Id;
             var trial = PriceText(card, nameof(ShopManager.TryBulletWitchVideo), "TRY: 1 VIDEO", art, 0, () => shop.TryBulletWitchVideo(id));
             item.priceAds = trial.SceneObject;
-            var use = TextButton(card, "chose", ShopManager.NotInUse, art, new Vector2(0.5f, 0), new Vector2(0, 56), PriceButton, () => shop.ChoseBullet(id), 28);
-            use.TargetGraphic!.Sprite = looks.UseOff;
+            var use = SelectButton(card, "chose", art, looks, () => shop.ChoseBullet(id));
             use.SceneObject.SetActive(false);
             item.chose = use.SceneObject;
             shop.items.Add(item);
         }
+    }
+
+    /// <summary>An entry's select button, out of use until the shop says otherwise.</summary>
+    private static Button SelectButton(RectTransform card, string name, ArtCatalogue art, ShopArt looks, Action onClick)
+    {
+        var button = TextButton(card, name, ShopManager.NotInUse, art, new Vector2(0.5f, 0), new Vector2(0, 56), PriceButton, onClick, 28);
+        button.TargetGraphic!.Sprite = looks.UseOff;
+        button.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!.Color = ShopManager.NotInUseColor;
+        return button;
     }
 
     /// <summary>The purchase button's handler on the shop, by its name.</summary>
