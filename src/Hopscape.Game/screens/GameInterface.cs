@@ -78,10 +78,12 @@ public static class GameInterface
         mask.SetActive(false);
         ui.maskPanel = mask;
 
-        var pause = Popup(rootRect, nameof(UIManager.pausePanel), "PAUSED", art, canLeave ? 3 : 1);
+        var pause = Popup(rootRect, nameof(UIManager.pausePanel), "PAUSED", art, canLeave ? 4 : 2);
         var resume = AddButton(pause, nameof(UIManager.Resume), "Resume", art, 0, ui.Resume);
-        AddButton(pause, nameof(UIManager.QuitToHome), "Home", art, 1, ui.QuitToHome).SceneObject.SetActive(canLeave);
-        AddButton(pause, nameof(UIManager.SelectLevel), "Levels", art, 2, ui.SelectLevel).SceneObject.SetActive(canLeave);
+        // The shop takes the pause panel's place, and closing it goes back to the game.
+        AddButton(pause, nameof(UIManager.ShowShop), "Shop", art, 1, () => { ui.Resume(); ui.ShowShop(); });
+        AddButton(pause, nameof(UIManager.QuitToHome), "Home", art, 2, ui.QuitToHome).SceneObject.SetActive(canLeave);
+        AddButton(pause, nameof(UIManager.SelectLevel), "Levels", art, 3, ui.SelectLevel).SceneObject.SetActive(canLeave);
         Scope(pause, resume).Back += ui.Resume;
         ui.pausePanel = Finish(pause);
 

@@ -32,17 +32,19 @@ public sealed class ShopInLevelTests : InterfaceScene
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_shop_freezes_the_game_and_leaves_a_game_over_frozen_behind_it(bool afterGameOver)
+    // where the shop is opened from, and whether a game over stays behind it
+    [InlineData("UIManager/HUD/ShowShop", false)]
+    [InlineData("UIManager/pausePanel/ShowShop", false)]
+    [InlineData("UIManager/gameOverPanel/ShowShop", true)]
+    public void The_shop_freezes_the_game_and_leaves_a_game_over_frozen_behind_it(string button, bool afterGameOver)
     {
-        Build();
+        var ui = Build();
         if (afterGameOver)
-        {
-            GameManager._UIManager!.ShowGameOver();
-            Settle();
-        }
-        Click(afterGameOver ? "UIManager/gameOverPanel/ShowShop" : "UIManager/HUD/ShowShop");
+            ui.ShowGameOver();
+        else if (button.Contains("pausePanel", StringComparison.Ordinal))
+            ui.Pause();
+        Settle();
+        Click(button);
         Step();
         Settle();
         Assert.True(Shown(ShopPanel));
