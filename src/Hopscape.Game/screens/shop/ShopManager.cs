@@ -197,8 +197,7 @@ public sealed class ShopManager : Component, IPurchaseListener
             SetSprite(entry.unlockButton?.TargetGraphic, chosen ? char_use : char_not_use);
             SetLabel(entry.UseLabel, chosen);
         }
-        if (CharOf(index) != null)
-            Prefs.SetInt(ProgressKeys.CurrentChar, index);
+        Prefs.SetInt(ProgressKeys.CurrentChar, index);
     }
 
     public void ChoseCharAfterBuy()
