@@ -178,7 +178,7 @@ public static class GameInterface
         var pause = IconButton(hud, nameof(UIManager.Pause), art["ui/icon/pause"], art, new Vector2(1, 1), new Vector2(-Margin - 48, -Margin - 48), new Vector2(96, 96), null);
         pause.Focusable = false;
         pause.Clicked += ui.Pause;
-        var shop = IconButton(hud, nameof(UIManager.ShowShop), art["ui/icon/coin"], art, new Vector2(1, 1), new Vector2(-Margin * 2 - 96 - 48, -Margin - 48), new Vector2(96, 96), null);
+        var shop = IconButton(hud, nameof(UIManager.ShowShop), ShopArt.Bag(), art, new Vector2(1, 1), new Vector2(-Margin * 2 - 96 - 48, -Margin - 48), new Vector2(96, 96), null);
         shop.Focusable = false;
         shop.Clicked += ui.ShowShop;
     }

@@ -32,6 +32,46 @@ internal sealed class ShopArt
 
     public Sprite UseOff { get; }
 
+    /// <summary>A shopping bag with a coin on it: the shop's button in the level.</summary>
+    public static Sprite Bag()
+    {
+        string[] rows =
+        [
+            "....oooooo....",
+            "...oWo..oWo...",
+            "...oWo..oWo...",
+            ".oooooooooooo.",
+            ".oBBBBBBBBBBo.",
+            ".oBBBooooBBBo.",
+            ".oBBoYYGGoBBo.",
+            ".oBBoYGGGoBBo.",
+            ".oBBoYGGGoBBo.",
+            ".oBBoYYGGoBBo.",
+            ".oBBBooooBBBo.",
+            ".oDDDDDDDDDDo.",
+            ".oooooooooooo.",
+        ];
+        var image = new Image(rows[0].Length, rows.Length);
+        for (var y = 0; y < rows.Length; y++)
+        {
+            for (var x = 0; x < rows[y].Length; x++)
+            {
+                var colour = rows[y][x] switch
+                {
+                    'o' => Rgba32.FromHex("#2B1D2E"),
+                    'W' => Rgba32.FromHex("#FFF6E0"),
+                    'B' => Rgba32.FromHex("#C8641E"),
+                    'D' => Rgba32.FromHex("#8A3F14"),
+                    'G' => Rgba32.FromHex("#FFD45C"),
+                    'Y' => Rgba32.FromHex("#D99A2B"),
+                    _ => Rgba32.Transparent,
+                };
+                image.SetPixel(x, y, colour);
+            }
+        }
+        return new Sprite("ui/shop/bag", new Texture("ui/shop/bag", image), image.Bounds, new Vector2(0.5f, 0.5f), ArtCatalogue.PixelsPerUnit);
+    }
+
     /// <summary>A 3-pixel outline that stretches round an entry.</summary>
     private static Sprite Frame(string name, Rgba32 colour)
     {
