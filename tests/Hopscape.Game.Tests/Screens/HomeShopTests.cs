@@ -38,8 +38,7 @@ public sealed class HomeShopTests : HomeMenuScene
         Assert.True(Home.IsMenuCovered);
 
         typeof(HomeManager).GetMethod(close)!.Invoke(Home, null);
-        // The view keeps a shown ad for its reload time, then asks for a fresh one.
-        Host.StepSeconds(Home.adsNative!.timeAutoReload + 1);
+        Host.Step(3);
         Assert.False(Home.IsMenuCovered);
         Assert.True(NativeShown);
     }
