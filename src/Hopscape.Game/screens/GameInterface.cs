@@ -99,14 +99,6 @@ public static class GameInterface
         Scope(gameOver, replay);
         ui.gameOverPanel = Finish(gameOver);
 
-        var reward = Popup(rootRect, nameof(UIManager.levelClearRewardPanel), "LEVEL CLEAR!", art, 1, contentHeight: CoinRowHeight + ContentGap);
-        var coinsWon = Text(reward.RectTransform!, "Coins", "", 40, Light);
-        coinsWon.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -TitleHeight - CoinRowHeight / 2), new Vector2(ButtonWidth + 120, CoinRowHeight));
-        var onward = AddButton(reward, nameof(UIManager.CloseLevelClearReward), "Continue", art, 0, ui.CloseLevelClearReward);
-        Scope(reward, onward);
-        reward.GetComponent<UIAnim>()!.onShowStart += () => coinsWon.Text = "Coins: " + GameManager._gotCoin;
-        ui.levelClearRewardPanel = Finish(reward);
-
         var clear = Popup(rootRect, nameof(UIManager.levelClearPanel), "LEVEL CLEAR", art, canLeave ? 4 : 3, contentHeight: StarRowHeight + ContentGap + CoinRowHeight + ContentGap);
         var stars = StarSprites(art);
         ui.starSpr = stars;
@@ -140,9 +132,13 @@ public static class GameInterface
         Scope(error, retry);
         ui.errorPanel = Finish(error);
 
+        RewardInterface.BuildLevelPanels(ui, rootRect, art, PortraitSprites(art));
+
         BuildLoading(ui, rootRect, art);
         // A level that cannot load leaves the loading overlay on; its error shows over it.
         error.Transform.SetAsLastSibling();
+        // The no-video notice answers a touch anywhere, over any popup.
+        ui.adsNotAvailablePanel!.Transform.SetAsLastSibling();
 
         ButtonsTop.Clear();
         root.SetActive(true);

@@ -37,6 +37,7 @@ public static class HomeInterface
         BuildMenu(home, rootRect, art);
         home.levelPanel = BuildLevelPanel(home, rootRect, art);
         home.settingPanel = SettingsInterface.Build(home, rootRect, art);
+        RewardInterface.BuildHomePanels(home, rootRect, art);
 
         root.SetActive(true);
         return home;
@@ -67,6 +68,9 @@ public static class HomeInterface
         TextButton(rect, nameof(HomeManager.OpenSetting), "Settings", art, new Vector2(0.5f, 0.5f), new Vector2(0, -80), MenuButton, home.OpenSetting);
         TextButton(rect, nameof(HomeManager.ShowFB), "Community", art, new Vector2(0.5f, 0.5f), new Vector2(0, -196), MenuButton, home.ShowFB);
         TextButton(rect, nameof(HomeManager.QuitGame), "Quit", art, new Vector2(0.5f, 0.5f), new Vector2(0, -312), MenuButton, home.QuitGame);
+        // The rewards stand to the right of PLAY, a step aside from the way into the game.
+        TextButton(rect, nameof(HomeManager.ShowSpin), "Lucky spin", art, new Vector2(0.5f, 0.5f), new Vector2(560, 60), new Vector2(360, 96), home.ShowSpin);
+        TextButton(rect, nameof(HomeManager.ShowRewardVideo), "Free coins", art, new Vector2(0.5f, 0.5f), new Vector2(560, -80), new Vector2(360, 96), home.ShowRewardVideo);
         Scope(menu, play);
     }
 

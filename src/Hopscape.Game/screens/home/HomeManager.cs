@@ -15,7 +15,7 @@ namespace Hopscape.Game.Screens;
 /// and music switches, shows the balance, opens the level list when the level asked for it, and
 /// clears the one-level shooting carry-over.
 /// </summary>
-public sealed class HomeManager : Component
+public sealed partial class HomeManager : Component
 {
     public SceneObject? levelPanel;
     public SceneObject? settingPanel;
@@ -58,6 +58,7 @@ public sealed class HomeManager : Component
             audio?.PlayHomeMusic();
         }
         UpdateCoin();
+        OpenSpinOnFirstVisit();
         if (GameManager._selectLevel)
         {
             GameManager._selectLevel = false;
