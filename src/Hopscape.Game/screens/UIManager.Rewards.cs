@@ -122,8 +122,16 @@ public sealed partial class UIManager
         AdsManager.ShowVideoReward((adEvent, _) =>
         {
             if (adEvent == AdEvent.ShowSuccess && IsAlive)
-                CheckPointSpinReward();
+                StartRoutine(IEAfterVideo(CheckPointSpinReward));
         }, Name, "spin");
+    }
+
+    // The ad gives the game back the speed it had when it opened; a freeze asked for before that would be undone.
+    private static IEnumerator IEAfterVideo(Action then)
+    {
+        while (AdsManager.IsPausedByAds)
+            yield return null;
+        then();
     }
 
     public void CheckPointSpinReward()

@@ -155,12 +155,13 @@ public static class RewardInterface
     {
         var panel = Popup(root, name, title, art, OfferPanelSize);
         var rect = panel.RectTransform!;
-        var backing = Backing(rect, new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(200, 200));
-        backing.Color = new Color(1f, 0.96f, 0.88f, 0.16f);
-        var icon = SceneObject.CreateUI(nameof(UnlockOffer.iconCharacter), rect).AddComponent<UiImage>();
+        var portrait = SceneObject.CreateUI("Portrait", rect).RectTransform!;
+        portrait.Place(new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(200, 200));
+        Backing(portrait, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200)).Color = new Color(1f, 0.96f, 0.88f, 0.16f);
+        var icon = SceneObject.CreateUI(nameof(UnlockOffer.iconCharacter), portrait).AddComponent<UiImage>();
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        icon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(176, 176));
+        icon.RectTransform.Stretch(12);
         var text = Text(rect, "Text", pitch, 32, Light);
         text.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -410), new Vector2(660, 90));
 
@@ -237,11 +238,8 @@ public static class RewardInterface
         wheel.Claim = VideoButton(rect, nameof(RewardManager.ClaimReward), "Claim", art, new Vector2(-180, 80), () => { home.ClaimSpin(); wheel.ClaimReward(); });
         wheel.Close = TextButton(rect, nameof(HomeManager.CloseSpin), "No thanks", art, new Vector2(0.5f, 0), new Vector2(180, 80), new Vector2(WheelButtonWidth, ButtonHeight), home.CloseSpin, 32);
         wheel.onClose = home.CloseSpin;
-        Scope(spin, wheel.Claim).Back += () =>
-        {
-            if (wheel.IsStopped)
-                home.CloseSpin();
-        };
+        // A gift can always be turned down, even while it spins.
+        Scope(spin, wheel.Claim).Back += home.CloseSpin;
         home.spinPanel = Finish(spin);
         home.spinWheel = wheel;
 

@@ -130,16 +130,11 @@ public sealed class RewardManager : Component
     {
         if (!isSpinFirst || !CanClaim())
             return;
-        SetClaimsInteractable(false);
         Log.Info("-- AVAILABLE VIDEO CLAIMREWARD");
         AdsManager.ShowVideoReward((adEvent, _) =>
         {
-            if (!IsAlive)
-                return;
-            if (adEvent == AdEvent.ShowSuccess)
+            if (adEvent == AdEvent.ShowSuccess && IsAlive)
                 GetRewardClaim();
-            else if (!_claimed)
-                SetClaimsInteractable(true);
         }, Name, "clamp");
     }
 

@@ -17,7 +17,7 @@ public abstract class UnlockOffer : Component
     public UiImage? iconCharacter;
     public Button? btnNoThanks;
 
-    /// <summary>The watch button; it stays disabled while its video runs.</summary>
+    /// <summary>The watch button; disabled once its video has paid.</summary>
     public Button? btnWatch;
 
     public float timeShowNoThanks = 3f;
@@ -54,21 +54,15 @@ public abstract class UnlockOffer : Component
     /// <summary>Shows the video; the reward comes with a watched one only, and the next level with it.</summary>
     protected void WatchForReward(Action grant)
     {
-        if (!HasReward)
+        if (!HasReward || btnWatch is { Interactable: false })
             return;
-        if (btnWatch != null)
-            btnWatch.Interactable = false;
+        // Anything but a watched video leaves the offer open for another try or a decline.
         AdsManager.ShowVideoReward((adEvent, _) =>
         {
-            if (!IsAlive)
+            if (adEvent != AdEvent.ShowSuccess || !IsAlive || btnWatch is { Interactable: false })
                 return;
-            if (adEvent != AdEvent.ShowSuccess)
-            {
-                // Nothing was watched: the offer stays open for another try or a decline.
-                if (btnWatch != null)
-                    btnWatch.Interactable = true;
-                return;
-            }
+            if (btnWatch != null)
+                btnWatch.Interactable = false;
             grant();
             uiManager?.NextSceneAfterGetReward();
         }, Name, "GetBullet");
