@@ -145,7 +145,7 @@ public static class RewardInterface
         stars.RaycastTarget = false;
         stars.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(330, 100));
         var rate = TextButton(rect, nameof(UIManager.Rate5Star), "Rate 5 stars", art, new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(380, ButtonHeight), ui.Rate5Star, 32);
-        TextButton(rect, nameof(UIManager.CloseRate), "Not now", art, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(380, ButtonHeight), ui.CloseRate, 32);
+        TextButton(rect, nameof(UIManager.CloseRate), "No thanks", art, new Vector2(0.5f, 0), new Vector2(0, 90), new Vector2(380, ButtonHeight), ui.CloseRate, 32);
         Scope(panel, rate).Back += ui.CloseRate;
         return Finish(panel);
     }
@@ -169,9 +169,9 @@ public static class RewardInterface
         offer.uiManager = ui;
         offer.iconCharacter = icon;
         offer.spriteCharacters = icons;
-        var watchButton = VideoButton(rect, "Watch", "Watch a video", art, new Vector2(-190, 80), () => watch(offer));
+        var watchButton = VideoButton(rect, "Watch", "Watch a video", art, new Vector2(-170, 80), () => watch(offer));
         offer.btnWatch = watchButton;
-        offer.btnNoThanks = TextButton(rect, "NoThanks", "No thanks", art, new Vector2(0.5f, 0), new Vector2(190, 80), new Vector2(WheelButtonWidth, ButtonHeight), decline, 30);
+        offer.btnNoThanks = TextButton(rect, "NoThanks", "No thanks", art, new Vector2(0.5f, 0), new Vector2(185, 80), new Vector2(WheelButtonWidth, ButtonHeight), decline, 30);
         Scope(panel, watchButton).Back += () =>
         {
             // Leaving comes with the decline button, not before it.
