@@ -68,6 +68,45 @@ public sealed class RewardPickupTests : RewardScene
         }
     }
 
+    public static TheoryData<string> ChestOpenings => new() { "click", "Up beside it", "click elsewhere" };
+
+    [Theory]
+    [MemberData(nameof(ChestOpenings))]
+    public void The_chest_asks_for_its_video_when_clicked_or_when_Up_is_pressed_beside_it(string how)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera2D.MainCameraTag };
+        camera.Transform.Position = new Vector2(10, 5);
+        var view = camera.AddComponent<Camera2D>();
+        PlayerRig.Ground();
+        var player = PlayerRig.Build(new Vector2(how == "Up beside it" ? 6 : 2, 0));
+        BuildWithAds();
+        var log = new CapturingLogSink();
+        using var capture = Log.Capture(log);
+        var chest = Place("reward_chest", new Vector2(6, PlayerRig.BodySize.Y / 2));
+        Step(2);
+
+        var input = Host.Engine.Input;
+        switch (how)
+        {
+            case "Up beside it":
+                Host.ReportKey(Runtime.Input.Key.UpArrow, true);
+                break;
+            default:
+                input.ReportPointerPosition(view.WorldToScreenPoint(how == "click" ? chest.Transform.Position : player.Transform.Position + new Vector2(0, 3)));
+                input.ReportPointerButton(0, true);
+                break;
+        }
+        Step();
+        input.ReportPointerButton(0, false);
+        Host.ReportKey(Runtime.Input.Key.UpArrow, false);
+        StepSeconds(0.6f);
+
+        var asked = how != "click elsewhere";
+        Assert.Equal(asked, Sdk.Calls.Any(c => c.StartsWith("ShowRewarded ", StringComparison.Ordinal)));
+        Assert.Equal(how == "click", log.Lines.Any(l => l.Message == "=====> GetMouseButtonDown <<======="));
+        Assert.True(chest.ActiveSelf);
+    }
+
     public static TheoryData<int[], int> Owned => new()
     {
         // characters owned, the one the trial offers (0: the pickup is not there)
