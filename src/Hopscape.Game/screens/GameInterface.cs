@@ -12,7 +12,8 @@ namespace Hopscape.Game.Screens;
 /// <summary>
 /// Builds the level scene's interface: a canvas named "UIManager" with the HUD (coins, level,
 /// countdown, pause), the on-screen controls, and the loading, ready, pause, revive, game-over,
-/// level-clear and error panels, each object named after the field of <see cref="UIManager"/>
+/// level-clear and error panels (the reward ones come from <see cref="RewardInterface"/>), each
+/// object named after the field of <see cref="UIManager"/>
 /// that holds it ("UIManager/pausePanel/Resume"). Every popup takes the keyboard focus, so the
 /// whole flow works without a mouse; the on-screen controls never take it. Buttons whose
 /// destination is not in the game (the menu scene, the video offers) are left out of sight.
