@@ -2,6 +2,7 @@ using Hopscape.Game.Core;
 using Hopscape.Game.Screens;
 using Hopscape.Game.Toolkit;
 using Hopscape.Runtime;
+using Hopscape.Runtime.Application;
 using Hopscape.Runtime.UI;
 using Hopscape.Runtime.Storage;
 
@@ -186,5 +187,29 @@ public sealed class RewardFlowTests : RewardScene
         Assert.Equal(scene == "Game" ? 1 : 0, GameLoads);
         Assert.Equal(scene == "Home", GameManager._selectLevel);
         Assert.Equal(level, Prefs.GetInt(ProgressKeys.CurrentLevel));
+    }
+
+    [Theory]
+    [InlineData(null, "https://hopscape.example/community")]
+    [InlineData("file:///etc/passwd", null)]
+    public void The_levels_social_button_opens_the_stored_web_address_only(string? stored, string? opened)
+    {
+        if (stored != null)
+            Prefs.SetString(ProgressKeys.FbLink, stored);
+        var launcher = new RecordingLauncher();
+        var ui = BuildInterface(u => u.opener = new ExternalAddress(launcher, AppPlatform.Linux));
+        ui.ShowFB();
+        Assert.Equal(opened == null ? [] : new[] { opened }, launcher.Opened);
+    }
+
+    private sealed class RecordingLauncher : IProcessLauncher
+    {
+        public List<string> Opened { get; } = [];
+
+        public bool Start(System.Diagnostics.ProcessStartInfo startInfo)
+        {
+            Opened.Add(startInfo.ArgumentList[0]);
+            return true;
+        }
     }
 }

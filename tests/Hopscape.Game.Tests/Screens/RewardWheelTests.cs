@@ -107,17 +107,23 @@ public sealed class RewardWheelTests : RewardScene
         Assert.True(wheel.IsClaimed);
     }
 
-    [Fact]
-    public void The_level_clear_wheel_claimed_for_free_gives_its_segment_once_and_into_the_levels_balance()
+    /// <summary>The level cleared with 40 coins, and its wheel stopped on a segment of the given coins.</summary>
+    private RewardManager StoppedLevelClearWheel(UIManager ui, int coins)
     {
-        var ui = BuildInterface();
         GameManager._gotCoin = 40;
         ui.HandleLevelClear();
         StepSeconds(RewardTests.LongestSpin);
         var wheel = Wheel("levelClearRewardPanel");
         var winner = wheel.rewardGroups[wheel.result];
         winner.type = RewardGame.TYPE.COIN;
-        winner.quantity = 30;
+        winner.quantity = coins;
+        return wheel;
+    }
+
+    [Fact]
+    public void The_level_clear_wheel_claimed_for_free_gives_its_segment_once_and_into_the_levels_balance()
+    {
+        var wheel = StoppedLevelClearWheel(BuildInterface(), coins: 30);
 
         Click("UIManager/levelClearRewardPanel/ClaimX1");
         wheel.ClaimX1();
@@ -139,14 +145,7 @@ public sealed class RewardWheelTests : RewardScene
     [MemberData(nameof(Videos))]
     public void The_level_clear_wheel_claimed_through_a_video_gives_twice_and_goes_on_to_the_clear_with_the_game_frozen(bool watched, int coins)
     {
-        var ui = BuildWithAds();
-        GameManager._gotCoin = 40;
-        ui.HandleLevelClear();
-        StepSeconds(RewardTests.LongestSpin);
-        var wheel = Wheel("levelClearRewardPanel");
-        var winner = wheel.rewardGroups[wheel.result];
-        winner.type = RewardGame.TYPE.COIN;
-        winner.quantity = 25;
+        var wheel = StoppedLevelClearWheel(BuildWithAds(), coins: 25);
 
         Click("UIManager/levelClearRewardPanel/ClaimReward");
         EndVideo(watched);
