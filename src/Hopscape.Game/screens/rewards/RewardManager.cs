@@ -144,7 +144,7 @@ public sealed class RewardManager : Component
         if (!CanClaim())
             return;
         _claimed = true;
-        SetClaimsInteractable(false);
+        DisableClaims();
         rewardGroups[result].Claim();
         PickUpCoins();
     }
@@ -154,7 +154,7 @@ public sealed class RewardManager : Component
         if (_claimed || result < 0 || result >= rewardGroups.Count)
             return;
         _claimed = true;
-        SetClaimsInteractable(false);
+        DisableClaims();
         var winner = rewardGroups[result];
         if (isLevelClear)
             winner.Claim();
@@ -203,11 +203,12 @@ public sealed class RewardManager : Component
         }
     }
 
-    private void SetClaimsInteractable(bool interactable)
+    // Greyed once claimed, so the spin reads as spent.
+    private void DisableClaims()
     {
         if (Claim != null)
-            Claim.Interactable = interactable;
+            Claim.Interactable = false;
         if (ClaimOnce != null)
-            ClaimOnce.Interactable = interactable;
+            ClaimOnce.Interactable = false;
     }
 }
