@@ -1,6 +1,6 @@
 <?xml version="1.0" encoding="utf-8"?>
-<tileset version="1.10" name="world1" tilewidth="16" tileheight="16" tilecount="80" columns="12">
- <image source="world1.png" width="192" height="112" />
+<tileset version="1.10" name="world1" tilewidth="16" tileheight="16" tilecount="85" columns="12">
+ <image source="world1.png" width="192" height="128" />
  <tile id="0">
   <properties>
    <property name="name" value="ground_top_left" />
@@ -559,6 +559,41 @@
    <property name="name" value="sign_shoot" />
    <property name="group" value="decoration" />
    <property name="template" value="World1/Map1_79" />
+  </properties>
+ </tile>
+ <tile id="80">
+  <properties>
+   <property name="name" value="video_shoot" />
+   <property name="group" value="video pickup" />
+   <property name="template" value="World1/Map1_80" />
+  </properties>
+ </tile>
+ <tile id="81">
+  <properties>
+   <property name="name" value="video_magnet" />
+   <property name="group" value="video pickup" />
+   <property name="template" value="World1/Map1_81" />
+  </properties>
+ </tile>
+ <tile id="82">
+  <properties>
+   <property name="name" value="video_shield" />
+   <property name="group" value="video pickup" />
+   <property name="template" value="World1/Map1_82" />
+  </properties>
+ </tile>
+ <tile id="83">
+  <properties>
+   <property name="name" value="video_character" />
+   <property name="group" value="video pickup" />
+   <property name="template" value="World1/Map1_83" />
+  </properties>
+ </tile>
+ <tile id="84">
+  <properties>
+   <property name="name" value="reward_chest" />
+   <property name="group" value="video pickup" />
+   <property name="template" value="World1/Map1_84" />
   </properties>
  </tile>
 </tileset>

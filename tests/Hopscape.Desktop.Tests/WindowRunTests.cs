@@ -159,7 +159,7 @@ public sealed class WindowRunTests
         try
         {
             var replay = Path.Combine(folder, "play.replay");
-            File.WriteAllText(replay, "# PLAY has the focus once the menu is up\n380 down Enter\n381 up Enter\n");
+            File.WriteAllText(replay, "# the first visit's wheel is turned down, then PLAY has the focus\n360 down Escape\n361 up Escape\n380 down Enter\n381 up Enter\n");
             var shot = Path.Combine(folder, "levels.png");
             var dump = Path.Combine(folder, "dump.json");
             // Plain play opens the menu just as --home does.

@@ -40,7 +40,7 @@ public sealed class LevelCourse(int level) : Course
         var ui = GameManager._UIManager;
         if (ui == null)
             return ObservePlayer(LevelManager.Instance?.Player, false, null, null, boss);
-        var cleared = ui.levelClearRewardPanel != null && ui.levelClearRewardPanel.ActiveInHierarchy;
+        var cleared = ui.IsLevelCleared;
         return ObservePlayer(ui.ActivePlayer, cleared, ui.currentTimer, cleared ? UIManager.Stars(ui.currentTimer, ui.timeMax) : null, boss);
     }
 

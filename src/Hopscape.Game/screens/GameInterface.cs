@@ -12,7 +12,8 @@ namespace Hopscape.Game.Screens;
 /// <summary>
 /// Builds the level scene's interface: a canvas named "UIManager" with the HUD (coins, level,
 /// countdown, pause), the on-screen controls, and the loading, ready, pause, revive, game-over,
-/// level-clear and error panels, each object named after the field of <see cref="UIManager"/>
+/// level-clear and error panels (the reward ones come from <see cref="RewardInterface"/>), each
+/// object named after the field of <see cref="UIManager"/>
 /// that holds it ("UIManager/pausePanel/Resume"). Every popup takes the keyboard focus, so the
 /// whole flow works without a mouse; the on-screen controls never take it. Buttons whose
 /// destination is not in the game (the menu scene, the video offers) are left out of sight.
@@ -102,14 +103,6 @@ public static class GameInterface
         Scope(gameOver, replay);
         ui.gameOverPanel = Finish(gameOver);
 
-        var reward = Popup(rootRect, nameof(UIManager.levelClearRewardPanel), "LEVEL CLEAR!", art, 1, contentHeight: CoinRowHeight + ContentGap);
-        var coinsWon = Text(reward.RectTransform!, "Coins", "", 40, Light);
-        coinsWon.SceneObject.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -TitleHeight - CoinRowHeight / 2), new Vector2(ButtonWidth + 120, CoinRowHeight));
-        var onward = AddButton(reward, nameof(UIManager.CloseLevelClearReward), "Continue", art, 0, ui.CloseLevelClearReward);
-        Scope(reward, onward);
-        reward.GetComponent<UIAnim>()!.onShowStart += () => coinsWon.Text = "Coins: " + GameManager._gotCoin;
-        ui.levelClearRewardPanel = Finish(reward);
-
         var clear = Popup(rootRect, nameof(UIManager.levelClearPanel), "LEVEL CLEAR", art, canLeave ? 4 : 3, contentHeight: StarRowHeight + ContentGap + CoinRowHeight + ContentGap);
         var stars = StarSprites(art);
         ui.starSpr = stars;
@@ -143,10 +136,14 @@ public static class GameInterface
         Scope(error, retry);
         ui.errorPanel = Finish(error);
 
+        RewardInterface.BuildLevelPanels(ui, rootRect, art, PortraitSprites(art));
+
         BuildLoading(ui, rootRect, art);
         ui.shopPanel = ShopInterface.Build(rootRect, art, fullScreen: false, ui.CloseShop).SceneObject;
         // A level that cannot load leaves the loading overlay on; its error shows over it.
         error.Transform.SetAsLastSibling();
+        // The no-video notice answers a touch anywhere, over any popup.
+        ui.adsNotAvailablePanel!.Transform.SetAsLastSibling();
 
         ButtonsTop.Clear();
         root.SetActive(true);

@@ -13,7 +13,11 @@ public sealed partial class UIManager
 {
     private static readonly WaitSeconds GameOverDelay = new(1f);
     private static readonly WaitSeconds BossClearDelay = new(3f);
-    private static readonly WaitSeconds ClearPanelDelay = new(0.5f);
+    // Real time: the game is frozen behind the clear screens, where a game-time wait would never end.
+    private static readonly WaitRealSeconds ClearPanelDelay = new(0.5f);
+
+    /// <summary>The level just cleared was the last one: nothing lies beyond it to move on to.</summary>
+    private bool _clearedLast;
 
     // ----- death, revive and game over -----
 
@@ -91,7 +95,7 @@ public sealed partial class UIManager
         Log.Info("====" + (rated ? "True" : "False")
             + " " + Digits(Prefs.GetInt(ProgressKeys.RateLevel, ProgressKeys.RateLevelDefault))
             + " " + Digits(Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault)));
-        ShowLevelClearReward();
+        AskRateOrContinue();
     }
 
     /// <summary>A boss fell: the level is cleared a few seconds later.</summary>
@@ -106,11 +110,12 @@ public sealed partial class UIManager
 
     public void ShowLevelClearReward() => PanelSwitch.Set(levelClearRewardPanel, true);
 
-    public void CloseLevelClearReward()
+    public void CloseLevelClearReward() => ContinueClear(levelClearRewardPanel);
+
+    // The popup goes; the game stays frozen under the mask until the level-clear panel is up.
+    private void ContinueClear(SceneObject? panel)
     {
-        Time.Scale = 1;
-        PanelSwitch.Set(maskPanel, false);
-        PanelSwitch.Set(levelClearRewardPanel, false);
+        PanelSwitch.Set(panel, false);
         LevelClear();
     }
 
@@ -119,6 +124,8 @@ public sealed partial class UIManager
 
     private IEnumerator IELevelClear()
     {
+        // The level must not run on behind the closing popup.
+        Time.Scale = 0;
         yield return ClearPanelDelay;
         if (AdsManager.GameConfig.adInterOnComplete)
             Interstitial("WinLevel", "default");
@@ -144,14 +151,21 @@ public sealed partial class UIManager
         return 1;
     }
 
-    /// <summary>Stores the stars of the cleared level, opens the next one and moves on to it, and keeps the coins.</summary>
-    private static void StoreClear(int stars)
+    /// <summary>
+    /// Stores the stars of the cleared level, opens the next one and moves on to it, and keeps the
+    /// coins. The last level opens nothing: no level past it has a map.
+    /// </summary>
+    private void StoreClear(int stars)
     {
         var level = Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault);
         Prefs.SetInt(ProgressKeys.Star(level), stars);
-        if (level == Prefs.GetInt(ProgressKeys.Level, ProgressKeys.LevelDefault))
-            Prefs.SetInt(ProgressKeys.Level, level + 1);
-        Prefs.SetInt(ProgressKeys.CurrentLevel, level + 1);
+        _clearedLast = level >= LevelPanel.LastLevel;
+        if (!_clearedLast)
+        {
+            if (level == Prefs.GetInt(ProgressKeys.Level, ProgressKeys.LevelDefault))
+                Prefs.SetInt(ProgressKeys.Level, level + 1);
+            Prefs.SetInt(ProgressKeys.CurrentLevel, level + 1);
+        }
         Prefs.SetInt(ProgressKeys.Coin, GameManager._gotCoin);
     }
 
@@ -163,18 +177,29 @@ public sealed partial class UIManager
         if (AdsManager.GameConfig.adInterOnStart)
             Interstitial("ReplayLevel", "default");
         Time.Scale = 1;
-        if (isAfterClear)
+        if (isAfterClear && !_clearedLast)
             Prefs.SetInt(ProgressKeys.CurrentLevel, Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault) - 1);
         SceneLoader.Load(GameScene);
     }
 
     /// <summary>Plays the level the clear moved on to; a bullet tried in this level is not carried over.</summary>
-    public void NextLevel()
+    public void NextLevel() => LoadNextLevel(resetBullet: true);
+
+    // After the last level the way on is the level list (or, without the menu, the last level again).
+    private void LoadNextLevel(bool resetBullet)
     {
         if (AdsManager.GameConfig.adInterOnStart)
             Interstitial("NextLevel", "default");
-        SceneLoader.Load(GameScene);
-        if (Prefs.HasKey(ProgressKeys.CurrentBullet))
+        if (_clearedLast && SceneLoader.IsRegistered(HomeScene))
+        {
+            GameManager._selectLevel = true;
+            LeaveToHome();
+        }
+        else
+        {
+            SceneLoader.Load(GameScene);
+        }
+        if (resetBullet && Prefs.HasKey(ProgressKeys.CurrentBullet))
             Prefs.SetInt(ProgressKeys.CurrentBullet, ProgressKeys.StandardBullet);
     }
 

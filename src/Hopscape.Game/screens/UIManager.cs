@@ -171,6 +171,9 @@ public sealed partial class UIManager : Component
         }
     }
 
+    /// <summary>Whether the goal has been reached and the clear screens are under way (rate prompt, offers, wheel or clear panel).</summary>
+    public bool IsLevelCleared => _clearing;
+
     /// <summary>The remaining time as the countdown shows it: rounded up to a whole second.</summary>
     public int SecondsLeft => (int)MathF.Ceiling(currentTimer);
 

@@ -35,8 +35,7 @@ public sealed class LevelAnalytics : Component
         }
         if (_ended)
             return;
-        var panel = GameManager._UIManager?.levelClearRewardPanel;
-        if (panel is not null && panel.IsAlive && panel.ActiveSelf)
+        if (GameManager._UIManager is { IsAlive: true, IsLevelCleared: true })
         {
             _ended = true;
             FirebaseManager.LogLevelEnd(_level, LevelName(_level));

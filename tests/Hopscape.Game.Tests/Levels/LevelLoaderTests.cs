@@ -40,7 +40,7 @@ public sealed class LevelLoaderTests
             Assert.Empty(loader.tilesList);
             return;
         }
-        Assert.Equal(world == 1 ? 80 : 72, loader.tilesList.Count);
+        Assert.Equal(LevelFiles.LastIndex(world) + 1, loader.tilesList.Count);
         Assert.Equal($"World{world}/Map{world}_0", loader.tilesList[0]!.Name);
         Assert.Equal($"World{world}/Map{world}_5", loader.tilesList[5]!.Name);
         Assert.Equal("World1/Map1_66", loader.tilesList[66]!.Name);

@@ -14,7 +14,10 @@ namespace Hopscape.Game.Tests.Screens;
 public sealed class HomeKeysOnlyTests : IDisposable
 {
     private const string Walk = """
-        # the loading bar ends after five seconds; the menu focuses PLAY
+        # the loading bar ends after five seconds; the first visit opens the wheel, which Escape closes
+        380 down Escape
+        381 up Escape
+        # the menu focuses PLAY
         400 down DownArrow
         401 up DownArrow
         420 down Enter

@@ -40,11 +40,17 @@ public abstract class HomeMenuScene : IDisposable
 
     protected LevelPanel List => Home.levelPanel!.GetComponent<LevelPanel>()!;
 
-    /// <summary>Opens the menu; <paramref name="setUp"/> runs before its first frame, then the panels settle.</summary>
-    protected HomeManager Open(Action? setUp = null)
+    /// <summary>
+    /// Opens the menu; <paramref name="setUp"/> runs before its first frame, then the panels settle.
+    /// Unless <paramref name="firstVisit"/>, the menu was seen before in this process, so the wheel
+    /// of the first visit stays closed.
+    /// </summary>
+    protected HomeManager Open(Action? setUp = null, bool firstVisit = false)
     {
         setUp?.Invoke();
         Host.Boot(HomeMenu.Name);
+        if (!firstVisit)
+            GameManager._isFirstOpen = false;
         Home = FindHome();
         Home.opener = new ExternalAddress(Launcher, AppPlatform.Linux);
         Host.Step();

@@ -20,6 +20,8 @@ public sealed class HomeShopTests : HomeMenuScene
     [InlineData(nameof(HomeManager.OpenShop), nameof(HomeManager.CloseShop))]
     [InlineData(nameof(HomeManager.OpenSetting), nameof(HomeManager.CloseSetting))]
     [InlineData(nameof(HomeManager.ShowLevelPanel), nameof(HomeManager.BackToHome))]
+    [InlineData(nameof(HomeManager.ShowSpin), nameof(HomeManager.CloseSpin))]
+    [InlineData(nameof(HomeManager.ShowRewardVideo), nameof(HomeManager.CloseRewardVideo))]
     public void The_native_ad_is_down_while_a_panel_covers_the_menu(string open, string close)
     {
         var ads = new ScriptedMobileAds();

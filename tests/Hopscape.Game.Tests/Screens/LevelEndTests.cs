@@ -134,7 +134,7 @@ public sealed class LevelEndTests : InterfaceScene
         Assert.True(Shown(Reward));
         Assert.Equal(123, Prefs.GetInt(ProgressKeys.Coin));
         GameManager._gotCoin = 130;
-        Click(Reward + "/CloseLevelClearReward");
+        CloseReward();
         StepSeconds(0.45f);
         Assert.False(Shown(Clear));
         StepSeconds(0.1f);
@@ -155,7 +155,7 @@ public sealed class LevelEndTests : InterfaceScene
         var ui = BuildInterface(u => u.timeMax = 1);
         StepSeconds(0.5f);
         ui.HandleLevelClear();
-        Click(Reward + "/CloseLevelClearReward");
+        CloseReward();
         StepSeconds(2f);
         Assert.True(Shown(Clear));
         Assert.False(GameManager.isGameOver);
@@ -210,10 +210,17 @@ public sealed class LevelEndTests : InterfaceScene
         Assert.Equal(6, Prefs.GetInt(ProgressKeys.CurrentLevel));
     }
 
+    /// <summary>Waits for the reward wheel to stop, then leaves it without claiming.</summary>
+    private void CloseReward()
+    {
+        StepSeconds(RewardTests.LongestSpin);
+        Click(Reward + "/CloseLevelClearReward");
+    }
+
     private void ClearLevel(UIManager ui)
     {
         ui.HandleLevelClear();
-        Click(Reward + "/CloseLevelClearReward");
+        CloseReward();
         StepSeconds(0.55f);
         Assert.True(Shown(Clear));
     }

@@ -1,5 +1,6 @@
 using Hopscape.Game.Screens;
 using Hopscape.Runtime;
+using Hopscape.Runtime.Storage;
 using Hopscape.Runtime.UI;
 
 namespace Hopscape.Game.Tests.Screens;
@@ -15,7 +16,7 @@ public sealed class PanelLayoutTests : InterfaceScene
     public static TheoryData<string, int, int> Popups()
     {
         var data = new TheoryData<string, int, int>();
-        foreach (var panel in new[] { "levelClearPanel", "levelClearRewardPanel", "gameOverPanel", "revivePanel", "pausePanel" })
+        foreach (var panel in new[] { "levelClearPanel", "levelClearRewardPanel", "gameOverPanel", "revivePanel", "pausePanel", "ratePanel", "unLockCharacter", "unlockBullet", "checkpointRewardPanel" })
         {
             data.Add(panel, 1280, 720);
             data.Add(panel, 1920, 1080);
@@ -85,13 +86,30 @@ public sealed class PanelLayoutTests : InterfaceScene
         {
             case "levelClearPanel":
                 ui.HandleLevelClear();
+                StepSeconds(RewardTests.LongestSpin);
                 Click("UIManager/levelClearRewardPanel/CloseLevelClearReward");
                 break;
             case "levelClearRewardPanel":
                 ui.HandleLevelClear();
+                // Its buttons come when the wheel stops.
+                StepSeconds(RewardTests.LongestSpin);
                 break;
             case "gameOverPanel":
                 ui.ShowGameOver();
+                break;
+            case "ratePanel":
+                Prefs.SetInt(ProgressKeys.LevelClear, 2);
+                ui.HandleLevelClear();
+                break;
+            case "unLockCharacter" or "unlockBullet":
+                Prefs.SetInt(ProgressKeys.CurrentLevel, panel == "unLockCharacter" ? 5 : 10);
+                ui.HandleLevelClear();
+                // With its decline button, which comes after three seconds.
+                StepSeconds(3.2f);
+                break;
+            case "checkpointRewardPanel":
+                ui.CheckPointSpinReward();
+                StepSeconds(RewardTests.LongestSpin);
                 break;
             case "revivePanel":
                 ui.ShowRevive();

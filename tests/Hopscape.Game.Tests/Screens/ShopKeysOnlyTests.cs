@@ -17,7 +17,9 @@ namespace Hopscape.Game.Tests.Screens;
 public sealed class ShopKeysOnlyTests : IDisposable
 {
     private const string Walk = """
-        # the menu focuses PLAY once the loading bar is done; the shop is to its right
+        # the first visit's wheel is turned down, then the menu focuses PLAY; the shop is to its right
+        380 down Escape
+        381 up Escape
         400 down RightArrow
         401 up RightArrow
         410 down Enter

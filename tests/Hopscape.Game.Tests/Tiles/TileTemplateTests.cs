@@ -55,7 +55,7 @@ public sealed class TileTemplateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 79)]
+    [InlineData(1, 84)]
     [InlineData(2, 71)]
     [InlineData(3, 71)]
     [InlineData(4, 71)]

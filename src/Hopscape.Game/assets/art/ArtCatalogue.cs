@@ -83,6 +83,7 @@ public sealed class ArtCatalogue
                 PeaksDecorations.Bake(sprites);
                 VolcanoDecorations.Bake(sprites);
                 Pickups.Bake(sprites);
+                RewardArt.Bake(sprites);
                 InterfaceArt.Bake(sprites);
                 return sprites.Build();
             }),

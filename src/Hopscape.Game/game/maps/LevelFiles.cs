@@ -32,7 +32,7 @@ public static class LevelFiles
     /// <summary>The highest template index of a world; the indices run from 0 to this, both included.</summary>
     public static int LastIndex(int world) => world switch
     {
-        1 => 79,
+        1 => 84,
         2 or 3 or 4 => 71,
         _ => throw new ArgumentOutOfRangeException(nameof(world), world, "worlds are 1 to 4"),
     };

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text;
 using Hopscape.Game.Art;
 using Hopscape.Game.Core;
+using Hopscape.Game.Screens;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Physics;
 
@@ -18,7 +19,7 @@ namespace Hopscape.Game.Scenes;
 public static class TileCatalogue
 {
     public const int SharedLastIndex = 71;
-    public const int WorldOneLastIndex = 79;
+    public const int WorldOneLastIndex = 84;
     public const int Worlds = 4;
 
     private static readonly Type[] None = [];
@@ -245,6 +246,17 @@ public static class TileCatalogue
 
         foreach (var (name, sprite, keys) in new[] { ("sign_run", KeySigns.Run, "the arrow keys run"), ("sign_jump", KeySigns.Jump, "Space jumps"), ("sign_shoot", KeySigns.Shoot, "D shoots") })
             Add(name, "decoration", "scenery, no collider: a sign that shows " + keys, _ => sprite, None, [], b => b.Decoration(sprite, 0.5f));
+
+        Add("video_shoot", "video pickup", "bubble: the shooting form for a rewarded video; without a video ready it says so and stays",
+            _ => RewardArt.VideoShoot, [typeof(WatchAdsUseBullet)], pickup, b => b.VideoPickup<WatchAdsUseBullet>("video_shoot", RewardArt.VideoShoot));
+        Add("video_magnet", "video pickup", "bubble: the coin magnet for a rewarded video", _ => RewardArt.VideoMagnet,
+            [typeof(WatchAdsUseMagnet)], pickup, b => b.VideoPickup<WatchAdsUseMagnet>("video_magnet", RewardArt.VideoMagnet));
+        Add("video_shield", "video pickup", "bubble: the shield for a rewarded video", _ => RewardArt.VideoShield,
+            [typeof(WatchAdsUseSecure)], pickup, b => b.VideoPickup<WatchAdsUseSecure>("video_shield", RewardArt.VideoShield));
+        Add("video_character", "video pickup", "bubble: the rest of the level as a character not owned yet, for a rewarded video; gone when every character is owned",
+            _ => RewardArt.VideoCharacter, [typeof(WatchAdsTryCharacter)], pickup, b => b.TryCharacterPickup());
+        Add("reward_chest", "video pickup", "reward chest: clicked, or Up pressed beside it, a rewarded video opens the lucky spin", _ => RewardArt.Chest,
+            [typeof(SPButton)], pickup, b => b.RewardChest());
         return [.. list];
     }
 

@@ -39,6 +39,7 @@ public static class HomeInterface
         home.levelPanel = BuildLevelPanel(home, rootRect, art);
         home.shopPanel = ShopInterface.Build(rootRect, art, fullScreen: true, home.CloseShop).SceneObject;
         home.settingPanel = SettingsInterface.Build(home, rootRect, art);
+        RewardInterface.BuildHomePanels(home, rootRect, art);
 
         root.SetActive(true);
         return home;
@@ -72,6 +73,9 @@ public static class HomeInterface
         TextButton(rect, nameof(HomeManager.OpenSetting), "Settings", art, new Vector2(0.5f, 0.5f), new Vector2(0, -80), MenuButton, home.OpenSetting);
         TextButton(rect, nameof(HomeManager.ShowFB), "Community", art, new Vector2(0.5f, 0.5f), new Vector2(0, -196), MenuButton, home.ShowFB);
         TextButton(rect, nameof(HomeManager.QuitGame), "Quit", art, new Vector2(0.5f, 0.5f), new Vector2(0, -312), MenuButton, home.QuitGame);
+        // The rewards stand under SHOP, a step aside from the way into the game and clear of the native ad below.
+        TextButton(rect, nameof(HomeManager.ShowSpin), "Lucky spin", art, new Vector2(0.5f, 0.5f), new Vector2(470, -72), new Vector2(340, 88), home.ShowSpin);
+        TextButton(rect, nameof(HomeManager.ShowRewardVideo), "Free coins", art, new Vector2(0.5f, 0.5f), new Vector2(470, -168), new Vector2(340, 88), home.ShowRewardVideo);
         Scope(menu, play);
     }
 

@@ -17,7 +17,7 @@ namespace Hopscape.Game.Screens;
 /// balance, opens the level list when the level asked for it, and clears the one-level shooting
 /// carry-over.
 /// </summary>
-public sealed class HomeManager : Component
+public sealed partial class HomeManager : Component
 {
     public AdmobNativeUI? adsNative;
     public SceneObject? levelPanel;
@@ -62,6 +62,7 @@ public sealed class HomeManager : Component
             audio?.PlayHomeMusic();
         }
         UpdateCoin();
+        OpenSpinOnFirstVisit();
         if (GameManager._selectLevel)
         {
             GameManager._selectLevel = false;
@@ -101,6 +102,7 @@ public sealed class HomeManager : Component
     {
         ActiveMrecNative(false);
         PanelSwitch.Set(shopPanel, true);
+        CloseRewardVideo();
     }
 
     public void CloseShop()
@@ -113,8 +115,9 @@ public sealed class HomeManager : Component
     public void OpenSetting()
     {
         ActiveMrecNative(false);
-        maskPanel?.SetActive(true);
         PanelSwitch.Set(settingPanel, true);
+        CloseRewardVideo();
+        maskPanel?.SetActive(true);
     }
 
     public void CloseSetting()
@@ -136,7 +139,7 @@ public sealed class HomeManager : Component
 
     /// <summary>Whether a panel (or the settings' backdrop) is up over the menu, where the native ad sits.</summary>
     public bool IsMenuCovered => UIManager.IsOn(levelPanel) || UIManager.IsOn(shopPanel) || UIManager.IsOn(settingPanel)
-        || (maskPanel != null && maskPanel.IsAlive && maskPanel.ActiveSelf);
+        || UIManager.IsOn(spinPanel) || UIManager.IsOn(rewardVideo) || (maskPanel != null && maskPanel.IsAlive && maskPanel.ActiveSelf);
 
     // The ad comes back only once nothing covers the menu any more.
     private void UncoverNative()
