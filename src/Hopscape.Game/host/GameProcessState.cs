@@ -26,6 +26,8 @@ public static class GameProcessState
         AdsSettings.ResetForNewProcessState();
         DebugMode.ResetState();
         AppsFlyerHelper.ResetState();
+        ATTHelper.ResetState();
+        AdsSplash.ResetState();
         AdsManager.ResetState();
         AdsToast.ResetState();
         ScreenUtils.ResetState();
