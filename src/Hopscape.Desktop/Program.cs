@@ -76,7 +76,7 @@ public static class Program
 
     internal static void RegisterScenes() => GameScenes.RegisterAll();
 
-    // Plain play opens the menu behind its loading bar; the drawing benchmark keeps to the
+    // Plain play starts as the game does, in the start-up; the drawing benchmark keeps to the
     // practice course it has always been measured on.
     private static string StartScene(AppOptions options)
     {
@@ -86,7 +86,11 @@ public static class Program
             return ShowcaseScene.Name;
         if (options.Sandbox || options.BenchRender)
             return SandboxScene.Name;
-        return options.Level != null ? GameScene.Name : MainScene.Name;
+        if (options.Level != null)
+            return GameScene.Name;
+        if (options.SkipStartup)
+            return HomeScene.Name;
+        return options.Home ? MainScene.Name : StartupScene.Name;
     }
 
     private static Replay LoadReplay(string path)

@@ -40,13 +40,15 @@ public static class AgeGateScreen
         var rootRect = root.RectTransform!;
         rootRect.Stretch();
 
+        // Built active, so the panel animation is set up with the scene; the start-up hides it at once.
         var screen = SceneObject.CreateUI(PanelName, rootRect);
-        screen.SetActive(false);
         var screenRect = screen.RectTransform!;
         screenRect.Stretch();
         // The shade takes every click, so nothing behind the gate reacts while it is up.
         screen.AddComponent<Panel>().Color = new Color(0.05f, 0.04f, 0.1f, 0.7f);
         var anim = screen.AddComponent<UIAnim>();
+        anim.animationIn = AnimType.FadeIn;
+        anim.animationOut = AnimType.FadeOut;
         anim.canvasGroup = screen.AddComponent<FadeGroup>();
         anim.positionStart = MovePosition.ParentPosition;
         anim.positionOut = MovePosition.ParentPosition;
