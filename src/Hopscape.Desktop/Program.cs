@@ -69,6 +69,8 @@ public static class Program
         if (options.BenchRender)
             RenderCrowd.Spawn(options.BenchSprites);
         var exit = app.Run();
+        // However the window closed, the game hears that the app quits: the data manager saves then.
+        host.Engine.App.Quit();
         if (options.DumpPath != null && !WriteDump(host, options.DumpPath))
             exit = 1;
         return exit;

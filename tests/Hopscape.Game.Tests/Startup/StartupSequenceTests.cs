@@ -225,4 +225,34 @@ public sealed class StartupSequenceTests
         Assert.Equal(forced, game.Updates.Calls.Contains("StartUpdate"));
         game.RunToEnd();
     }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("quit")]
+    public void The_save_file_is_written_when_the_app_is_paused_or_quits_and_read_at_the_next_start(string how)
+    {
+        var folder = Directory.CreateTempSubdirectory("hopscape-startup-").FullName;
+        try
+        {
+            using (var first = new StartupFixture(folder))
+            {
+                first.RunToEnd();
+                DataManager.UserData!.totalSoftCurrency = 4321;
+                if (how == "pause")
+                    first.Host.Engine.NotifyAppPause(true);
+                else
+                    first.Host.Engine.App.Quit();
+                first.Step();
+            }
+
+            using var next = new StartupFixture(folder);
+            Assert.True(next.StepUntil(() => AdsSplash.Stage > StartupStage.Data, 1));
+            Assert.Equal(4321, DataManager.UserData!.totalSoftCurrency);
+            Assert.False(DataManager.UserData.isFirstTime);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
