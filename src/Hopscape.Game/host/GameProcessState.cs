@@ -28,6 +28,7 @@ public static class GameProcessState
         AppsFlyerHelper.ResetState();
         ATTHelper.ResetState();
         AdsSplash.ResetState();
+        InteractiveClock.ResetState();
         AdsManager.ResetState();
         AdsToast.ResetState();
         ScreenUtils.ResetState();

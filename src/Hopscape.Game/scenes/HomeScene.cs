@@ -22,5 +22,6 @@ public static class HomeScene
             SceneObject.Clone(sound);
         HomeInterface.Build(ArtCatalogue.Shared);
         ServiceStart.EnsureRunning(levelScene: false);
+        new SceneObject(nameof(InteractiveClock)).AddComponent<InteractiveClock>();
     }
 }

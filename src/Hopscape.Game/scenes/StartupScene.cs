@@ -55,6 +55,7 @@ public static class StartupScene
             services.AddComponent<FirebaseManager>();
             services.AddComponent<AppsFlyerHelper>();
             services.AddComponent<ATTHelper>();
+            services.AddComponent<AdvertyHelper>();
             services.KeepAcrossLoads();
         }
         // The manager makes the consent component when it is created, which for a scene being
