@@ -65,7 +65,10 @@ public static class Program
             Prefs.SetInt(ProgressKeys.CurrentLevel, level);
         if (options.AdsShowcase is { } ads)
             AdsShowcaseScene.OpenAtStart = ads == "menu" ? null : ads;
-        host.Boot(StartScene(options));
+        var scene = host.Boot(StartScene(options));
+        // The menu opened past the start-up brings the services up as a level opened directly does.
+        if (scene.Name is MainScene.Name or HomeScene.Name)
+            Base.ServiceStart.EnsureRunning(levelScene: false);
         if (options.BenchRender)
             RenderCrowd.Spawn(options.BenchSprites);
         var exit = app.Run();

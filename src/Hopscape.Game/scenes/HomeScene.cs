@@ -7,8 +7,8 @@ using Hopscape.Runtime;
 namespace Hopscape.Game.Scenes;
 
 /// <summary>
-/// The menu scene "Home": the sound manager (when no earlier scene made it) and the menu
-/// interface; opened past the start-up, it brings the services up itself.
+/// The menu scene "Home": the sound manager (when no earlier scene made it), the menu interface
+/// and the clock that logs when the menu first takes input.
 /// </summary>
 public static class HomeScene
 {
@@ -21,7 +21,6 @@ public static class HomeScene
         if (AudioManager.Instance == null && Resources.Load<SceneObject>(AudioManager.ResourceName) is { } sound)
             SceneObject.Clone(sound);
         HomeInterface.Build(ArtCatalogue.Shared);
-        ServiceStart.EnsureRunning(levelScene: false);
         new SceneObject(nameof(InteractiveClock)).AddComponent<InteractiveClock>();
     }
 }
