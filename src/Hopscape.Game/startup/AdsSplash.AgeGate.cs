@@ -43,6 +43,10 @@ public sealed partial class AdsSplash
 
     private void SelectYear(int value)
     {
+        // Once the last step has begun the gate is over: a press while it fades out changes nothing
+        // (stopping the routines then would stop the last step itself).
+        if (_finalStarted)
+            return;
         var age = DateTime.Now.Year - value;
         tempAge = age;
         if (age < YoungestAccepted)
@@ -173,6 +177,8 @@ public sealed partial class AdsSplash
 
     private void OnConfirm()
     {
+        if (_finalStarted)
+            return;
         yearConfirmButton?.SceneObject.SetActive(false);
         if (tempAge != 0 && _lastTryAccepted)
         {

@@ -182,6 +182,17 @@ public sealed class StartupSequenceTests
     }
 
     [Fact]
+    public void A_press_on_the_gate_after_its_countdown_has_ended_does_not_hold_the_start_up()
+    {
+        using var game = new StartupFixture();
+        Assert.True(game.StepUntil(() => AdsSplash.Stage == StartupStage.Final));
+        game.Splash.yearSelected = DateTime.Now.Year - 20;
+        game.Host.Click(Confirm);
+        game.RunToEnd(5);
+        Assert.Single(game.Events, e => e == "ad_manganger_init");
+    }
+
+    [Fact]
     public void Without_unit_ids_the_open_ads_are_left_out_and_the_start_up_still_ends()
     {
         using var game = new StartupFixture(beforeBoot: () =>
