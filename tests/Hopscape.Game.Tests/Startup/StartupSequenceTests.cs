@@ -4,6 +4,7 @@ using Hopscape.Game.Scenes;
 using Hopscape.Platform.Consent;
 using Hopscape.Platform.Updates;
 using Hopscape.Runtime;
+using Hopscape.Runtime.UI;
 
 namespace Hopscape.Game.Tests.Startup;
 
@@ -163,6 +164,34 @@ public sealed class StartupSequenceTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_gate_is_worked_from_the_keyboard_or_a_gamepad_without_the_pointer()
+    {
+        using var game = new StartupFixture();
+        Assert.True(game.StepUntil(() => AdsSplash.Stage == StartupStage.AgeGate));
+        game.StepSeconds(0.5f);
+        var ui = game.Host.Engine.UI;
+        var start = game.Splash.yearSelected;
+
+        // The next-year button has the focus; the previous one is to its left.
+        ui.Process(new UiInput { Submit = true });
+        game.Step();
+        Assert.Equal(start + 1, game.Splash.yearSelected);
+        ui.Process(new UiInput { Move = NavigationDirection.Left });
+        ui.Process(new UiInput { Submit = true });
+        ui.Process(new UiInput { Submit = true });
+        game.Step();
+        Assert.Equal(start - 1, game.Splash.yearSelected);
+
+        // Down from the next-year button reaches Confirm, which the accepted year has brought up.
+        ui.Process(new UiInput { Move = NavigationDirection.Right });
+        ui.Process(new UiInput { Move = NavigationDirection.Down });
+        Assert.Equal("yearConfirmButton", ui.Focused?.Name);
+        ui.Process(new UiInput { Submit = true });
+        game.RunToEnd();
+        Assert.Equal(start - 1, game.Pref(AdsSplash.KeyYearSelected));
     }
 
     [Fact]
