@@ -1,9 +1,11 @@
 using Base;
 using Hopscape.Game.Data;
 using Hopscape.Game.Scenes;
+using Hopscape.Game.Services;
 using Hopscape.Platform.Consent;
 using Hopscape.Platform.Updates;
 using Hopscape.Runtime;
+using Hopscape.Runtime.Application;
 using Hopscape.Runtime.UI;
 
 namespace Hopscape.Game.Tests.Startup;
@@ -192,6 +194,40 @@ public sealed class StartupSequenceTests
         ui.Process(new UiInput { Submit = true });
         game.RunToEnd();
         Assert.Equal(start - 1, game.Pref(AdsSplash.KeyYearSelected));
+    }
+
+    [Theory]
+    [InlineData("https://hopscape.example/privacy", true)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("", false)]
+    public void The_privacy_policy_button_opens_a_web_address_only_and_without_one_the_notice_is_left_out(string link, bool offered)
+    {
+        var launcher = new OpenedAddresses();
+        using var game = new StartupFixture(beforeBoot: () =>
+        {
+            AdsManager.SettingsAds!.urlPrivacyPolicyANDROID = link;
+            ServicePlatform.Opener = new ExternalAddress(launcher, AppPlatform.Linux);
+        });
+        Assert.True(game.StepUntil(() => AdsSplash.Stage == StartupStage.AgeGate));
+        game.StepSeconds(0.5f);
+
+        Assert.Equal(offered, game.Splash.consentNotice!.ActiveInHierarchy);
+        if (!offered)
+            return;
+        Assert.True(game.Host.Click(Gate + "/Box/consentNotice/privacyPolicyButton"));
+        Assert.Equal([link], launcher.Opened);
+        Assert.Contains("year_confirm_click_none", game.Events);
+    }
+
+    private sealed class OpenedAddresses : IProcessLauncher
+    {
+        public List<string> Opened { get; } = [];
+
+        public bool Start(System.Diagnostics.ProcessStartInfo startInfo)
+        {
+            Opened.Add(startInfo.ArgumentList[0]);
+            return true;
+        }
     }
 
     [Fact]
