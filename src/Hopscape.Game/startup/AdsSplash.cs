@@ -168,9 +168,12 @@ public sealed partial class AdsSplash : Component
         yield return UMP.DOGatherConsent(AdsManager.ADMOB?.DOInit(null, false), false);
 
         var user = DataManager.UserData;
-        if (!UMP.CanRequestAds || DataManager.InReview || user is { isVIP: true } || user is { isRemovedAds: true })
+        var canRequestAds = UMP.CanRequestAds;
+        // Asked once: a review build says so in the log each time it is asked.
+        var inReview = DataManager.InReview;
+        if (!canRequestAds || inReview || user is { isVIP: true } || user is { isRemovedAds: true })
         {
-            AdsManager.LogWarning(TAG + "no open ads: CanRequestAds " + UMP.CanRequestAds + " InReview " + DataManager.InReview
+            AdsManager.LogWarning(TAG + "no open ads: CanRequestAds " + canRequestAds + " InReview " + inReview
                 + " isVIP " + (user?.isVIP ?? false) + " isRemovedAds " + (user?.isRemovedAds ?? false));
             yield return IELoadGameScene();
             yield return IECheckToShowInterOpen();
