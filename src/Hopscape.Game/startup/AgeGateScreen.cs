@@ -93,8 +93,10 @@ public static class AgeGateScreen
         inter.adType = AdType.InterOpen;
         var mrec = root.AddComponent<AdmobMrec>();
         mrec.TAG = "ADMOB MREC OPEN ";
-        // Left of the gate's panel, so the two stand side by side.
+        // Left of the gate's panel, so the two stand side by side, a little in from the edge and
+        // raised clear of the toast below.
         mrec.adPosition = BannerPos.LeftCenter;
+        mrec.adPositionOffset = (20, 70);
         root.SetActive(true);
         return splash;
     }
