@@ -197,7 +197,7 @@ public sealed class WindowRunTests
         var (width, _, rgb) = PngPixels.Read(folder["gate.png"]);
         var panel = Pixel(rgb, width, 960, 380);
         Assert.True((panel & 0xff) > (panel >> 8 & 0xff) + 20 && Brightness(panel) < 90, $"no age gate panel on the right ({panel:x6})");
-        var ad = Pixel(rgb, width, 270, 330);
+        var ad = Pixel(rgb, width, 150, 110);
         Assert.True(Brightness(ad) > Brightness(panel) + 40, $"no medium rectangle on the left ({ad:x6})");
 
         // Consent is kept; this time a year is confirmed and the open interstitial closed.
