@@ -25,10 +25,23 @@ internal sealed class UnattendedConsent : Component
 
     protected override void OnUpdate()
     {
-        if (_answered || UiClicks.Find(RefusePath) is not { ActiveInHierarchy: true })
+        if (_answered || !FormIsUp())
             return;
         _answered = true;
         Log.Info("[Runner] the consent form is up and nobody plays this run: answered \"Do not consent\"");
         UiClicks.Click(RefusePath);
+    }
+
+    // Looked for among the root objects by name, without building a path each frame.
+    private static bool FormIsUp()
+    {
+        var objects = Engine.Current.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.Transform.Parent == null && o.IsAlive && o.ActiveInHierarchy && o.Name == FormName)
+                return true;
+        }
+        return false;
     }
 }
