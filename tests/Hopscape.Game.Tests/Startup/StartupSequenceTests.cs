@@ -86,7 +86,8 @@ public sealed class StartupSequenceTests
         Assert.DoesNotContain("year_confirm_show", game.Events);
         Assert.Empty(game.Ads.Banners);
         Assert.DoesNotContain(game.Toasts, t => t.StartsWith("Checking... ", StringComparison.Ordinal));
-        Assert.NotNull(AdsManager.instance);
+        // The ads manager's initialisation pass, handed over at the end, runs to its end.
+        Assert.True(game.StepUntil(() => AdsManager.IsInit, 30));
     }
 
     [Fact]
