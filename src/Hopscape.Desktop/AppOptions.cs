@@ -16,6 +16,9 @@ public sealed record AppOptions
 
     public bool Sandbox { get; init; }
 
+    /// <summary>Open the menu at once, without the start-up.</summary>
+    public bool SkipStartup { get; init; }
+
     /// <summary>Open the menu, through the loading bar that leads to it.</summary>
     public bool Home { get; init; }
 
@@ -26,7 +29,7 @@ public sealed record AppOptions
     public int? Level { get; init; }
 
     /// <summary>The flags that choose the first scene ("--level 3", "--sandbox"; empty for the default), to start a replay of this session the same way.</summary>
-    public string StartFlags => Level is { } level ? $"--level {level}" : Home ? "--home" : Sandbox ? "--sandbox" : Showcase ? "--showcase" : "";
+    public string StartFlags => Level is { } level ? $"--level {level}" : SkipStartup ? "--skip-startup" : Home ? "--home" : Sandbox ? "--sandbox" : Showcase ? "--showcase" : "";
 
     /// <summary>Save what the window shows to this file after <see cref="Frames"/> frames, then exit.</summary>
     public string? ScreenshotPath { get; init; }

@@ -9,9 +9,11 @@ public static class CommandLine
     public const int UsageExitCode = 2;
 
     public const string Usage = """
-        usage: hopscape [--level N | --home | --sandbox | --showcase | --ads-showcase WHAT] [--replay FILE] [--record FILE] [--screenshot FILE] [--frames N] [--no-pacing]
+        usage: hopscape [--level N | --skip-startup | --home | --sandbox | --showcase | --ads-showcase WHAT] [--replay FILE] [--record FILE] [--screenshot FILE] [--frames N] [--no-pacing]
                hopscape --bench-render [--sprites N] [--frames N]
+          (no flag)          start as the game does: the start-up (consent, age gate, open ads), then the menu
           --level N          play level N
+          --skip-startup     open the menu at once, without the start-up (for development)
           --home             open the menu (after its loading bar): the level list, settings and controls
           --sandbox          open the practice course
           --showcase         open the showcase scene (art, animation, UI, sounds) instead of the game
@@ -55,6 +57,9 @@ public static class CommandLine
                     if (what != "menu" && !AdsShowcaseScene.Entries.Contains(what))
                         throw new CommandLineException($"--ads-showcase opens menu or one of {string.Join(", ", AdsShowcaseScene.Entries)}, not '{what}'");
                     options = options with { AdsShowcase = what };
+                    break;
+                case "--skip-startup":
+                    options = options with { SkipStartup = true };
                     break;
                 case "--home":
                     options = options with { Home = true };
@@ -100,8 +105,8 @@ public static class CommandLine
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown flag '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)");
             }
         }
-        if ((options.Sandbox ? 1 : 0) + (options.Home ? 1 : 0) + (options.Showcase ? 1 : 0) + (options.Level != null ? 1 : 0) + (options.AdsShowcase != null ? 1 : 0) > 1)
-            throw new CommandLineException("--level, --home, --sandbox, --showcase and --ads-showcase open different scenes; choose one");
+        if ((options.Sandbox ? 1 : 0) + (options.SkipStartup ? 1 : 0) + (options.Home ? 1 : 0) + (options.Showcase ? 1 : 0) + (options.Level != null ? 1 : 0) + (options.AdsShowcase != null ? 1 : 0) > 1)
+            throw new CommandLineException("--level, --skip-startup, --home, --sandbox, --showcase and --ads-showcase open different scenes; choose one");
         if (options.ReplayPath != null && (options.Showcase || options.BenchRender))
             throw new CommandLineException("--replay plays the game; it does not go with --showcase or --bench-render");
         if (spritesGiven && !options.BenchRender)

@@ -65,10 +65,15 @@ public static class Program
             Prefs.SetInt(ProgressKeys.CurrentLevel, level);
         if (options.AdsShowcase is { } ads)
             AdsShowcaseScene.OpenAtStart = ads == "menu" ? null : ads;
-        host.Boot(StartScene(options));
+        var scene = host.Boot(StartScene(options));
+        // The menu opened past the start-up brings the services up as a level opened directly does.
+        if (scene.Name is MainScene.Name or HomeScene.Name)
+            Base.ServiceStart.EnsureRunning(levelScene: false);
         if (options.BenchRender)
             RenderCrowd.Spawn(options.BenchSprites);
         var exit = app.Run();
+        // However the window closed, the game hears that the app quits: the data manager saves then.
+        host.Engine.App.Quit();
         if (options.DumpPath != null && !WriteDump(host, options.DumpPath))
             exit = 1;
         return exit;
@@ -76,7 +81,7 @@ public static class Program
 
     internal static void RegisterScenes() => GameScenes.RegisterAll();
 
-    // Plain play opens the menu behind its loading bar; the drawing benchmark keeps to the
+    // Plain play starts as the game does, in the start-up; the drawing benchmark keeps to the
     // practice course it has always been measured on.
     private static string StartScene(AppOptions options)
     {
@@ -86,7 +91,11 @@ public static class Program
             return ShowcaseScene.Name;
         if (options.Sandbox || options.BenchRender)
             return SandboxScene.Name;
-        return options.Level != null ? GameScene.Name : MainScene.Name;
+        if (options.Level != null)
+            return GameScene.Name;
+        if (options.SkipStartup)
+            return HomeScene.Name;
+        return options.Home ? MainScene.Name : StartupScene.Name;
     }
 
     private static Replay LoadReplay(string path)

@@ -24,6 +24,7 @@ internal static class Verbs
                hopscape report FILE.zip [--data-dir DIR]
                hopscape analytics tail [-n N] [--data-dir DIR]
                hopscape analytics export FILE [--data-dir DIR]
+               hopscape --reset-data [--yes]
           check-map FILE...  report, with line numbers, whatever the level loader cannot take
           verify-levels      replay every shipped level's winning route; --search finds new ones
           export-audio DIR   write every sound effect and music loop as a WAV file into DIR
@@ -32,6 +33,8 @@ internal static class Verbs
           report FILE.zip    pack the logs, prefs, save, last play and version for a bug report
           analytics tail     print the last events, user properties, crash reports and attribution calls
           analytics export   write every stored analytics row to FILE as JSON lines
+          --reset-data       forget the progress, preferences, save and service data the game wrote in the
+                             data folder, so the next start is a first launch (asks first; --yes does not)
         """;
 
     /// <summary>Runs the verb named by the first argument; false when the arguments name no verb.</summary>
@@ -62,6 +65,9 @@ internal static class Verbs
                 return true;
             case "report":
                 exitCode = Report(args, stdout, stderr);
+                return true;
+            case ResetData.Flag:
+                exitCode = ResetData.Run(args, Console.In, !Console.IsInputRedirected, stdout, stderr, DataFolders.UserDataFolder());
                 return true;
             case AnalyticsVerb.Name:
                 exitCode = AnalyticsVerb.Run(args, stdout, stderr);

@@ -11,12 +11,15 @@ public sealed class CommandLineTests
         Assert.Null(o.Frames);
     }
 
-    [Fact]
-    public void Home_opens_the_menu_and_a_recording_of_it_starts_the_same_way()
+    [Theory]
+    [InlineData("--home")]
+    [InlineData("--skip-startup")]
+    public void The_menu_flags_open_it_and_a_recording_of_it_starts_the_same_way(string flag)
     {
-        var o = CommandLine.Parse(["--home"]);
-        Assert.True(o.Home);
-        Assert.Equal("--home", o.StartFlags);
+        var o = CommandLine.Parse([flag]);
+        Assert.Equal(flag == "--home", o.Home);
+        Assert.Equal(flag == "--skip-startup", o.SkipStartup);
+        Assert.Equal(flag, o.StartFlags);
     }
 
     [Fact]
@@ -69,9 +72,10 @@ public sealed class CommandLineTests
     [InlineData("--sprites only goes with --bench-render", "--sprites", "10")]
     [InlineData("--record needs a value", "--record")]
     [InlineData("--record needs a file name, got '--sandbox'", "--record", "--sandbox")]
-    [InlineData("--level, --home, --sandbox, --showcase and --ads-showcase open different scenes", "--level", "2", "--sandbox")]
-    [InlineData("--level, --home, --sandbox, --showcase and --ads-showcase open different scenes", "--showcase", "--ads-showcase", "menu")]
-    [InlineData("--level, --home, --sandbox, --showcase and --ads-showcase open different scenes", "--home", "--level", "4")]
+    [InlineData("--level, --skip-startup, --home, --sandbox, --showcase and --ads-showcase open different scenes", "--level", "2", "--sandbox")]
+    [InlineData("--level, --skip-startup, --home, --sandbox, --showcase and --ads-showcase open different scenes", "--showcase", "--ads-showcase", "menu")]
+    [InlineData("--level, --skip-startup, --home, --sandbox, --showcase and --ads-showcase open different scenes", "--home", "--level", "4")]
+    [InlineData("--level, --skip-startup, --home, --sandbox, --showcase and --ads-showcase open different scenes", "--skip-startup", "--home")]
     [InlineData("--ads-showcase opens menu or one of interstitial,", "--ads-showcase", "popup")]
     [InlineData("--replay needs a value", "--replay")]
     [InlineData("--replay needs a file name, got '--level'", "--replay", "--level", "2")]

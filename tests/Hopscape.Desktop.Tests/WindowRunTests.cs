@@ -151,8 +151,8 @@ public sealed class WindowRunTests
 
     [SkippableWindowTheory]
     [InlineData("--home")]
-    [InlineData(null)]
-    public void The_menu_opens_after_its_loading_bar_and_its_level_list_takes_a_key_press(string? sceneFlag)
+    [InlineData("--skip-startup")]
+    public void The_menu_opens_and_its_level_list_takes_a_key_press(string sceneFlag)
     {
         Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
         var folder = Directory.CreateTempSubdirectory("hopscape-window-").FullName;
@@ -162,9 +162,7 @@ public sealed class WindowRunTests
             File.WriteAllText(replay, "# the first visit's wheel is turned down, then PLAY has the focus\n360 down Escape\n361 up Escape\n380 down Enter\n381 up Enter\n");
             var shot = Path.Combine(folder, "levels.png");
             var dump = Path.Combine(folder, "dump.json");
-            // Plain play opens the menu just as --home does.
-            string[] start = sceneFlag == null ? [] : [sceneFlag];
-            var (code, output) = RunApp(folder, [.. start, "--replay", replay, "--screenshot", shot, "--dump", dump, "--frames", "420"]);
+            var (code, output) = RunApp(folder, [sceneFlag, "--replay", replay, "--screenshot", shot, "--dump", dump, "--frames", "420"]);
             Assert.True(code == 0, $"the app exited with {code}:\n{output}");
             var state = JsonDocument.Parse(File.ReadAllText(dump)).RootElement;
             Assert.Equal("Home", state.GetProperty("activeScene").GetString());
@@ -181,6 +179,42 @@ public sealed class WindowRunTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [SkippableWindowFact]
+    public void Plain_play_asks_for_consent_and_the_year_of_birth_over_the_open_ad_once_then_goes_straight_to_the_menu()
+    {
+        Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
+        using var folder = new TempFolder("hopscape-startup-");
+        var data = folder["data"];
+
+        // A first launch: the consent form, then the age gate beside the open medium rectangle.
+        File.WriteAllText(folder["consent.replay"], "200 click ConsentForm/Box/Consent\n");
+        var (code, output) = RunApp(data, "--replay", folder["consent.replay"], "--screenshot", folder["gate.png"], "--dump", folder["first.json"], "--frames", "560");
+        Assert.True(code == 0, $"the app exited with {code}:\n{output}");
+        var first = JsonDocument.Parse(File.ReadAllText(folder["first.json"])).RootElement;
+        Assert.Equal("AgeGate", first.GetProperty("startup").GetProperty("stage").GetString());
+        var (width, _, rgb) = PngPixels.Read(folder["gate.png"]);
+        var panel = Pixel(rgb, width, 960, 380);
+        Assert.True((panel & 0xff) > (panel >> 8 & 0xff) + 20 && Brightness(panel) < 90, $"no age gate panel on the right ({panel:x6})");
+        var ad = Pixel(rgb, width, 150, 110);
+        Assert.True(Brightness(ad) > Brightness(panel) + 40, $"no medium rectangle on the left ({ad:x6})");
+
+        // Consent is kept; this time a year is confirmed and the open interstitial closed.
+        File.WriteAllText(folder["year.replay"], "400 click AdsSplash/actionScreen/Box/yearNextButton\n420 click AdsSplash/actionScreen/Box/yearConfirmButton\n800 click AdCreative/Close\n");
+        (code, output) = RunApp(data, "--replay", folder["year.replay"], "--frames", "880");
+        Assert.True(code == 0, $"the app exited with {code}:\n{output}");
+        Assert.Contains("year_confirm_click", output);
+
+        // A later launch goes straight through to the menu, with what was saved.
+        (code, output) = RunApp(data, "--dump", folder["later.json"], "--frames", "420");
+        Assert.True(code == 0, $"the app exited with {code}:\n{output}");
+        var later = JsonDocument.Parse(File.ReadAllText(folder["later.json"])).RootElement;
+        Assert.Equal("Home", later.GetProperty("activeScene").GetString());
+        Assert.Equal("Done", later.GetProperty("startup").GetProperty("stage").GetString());
+        Assert.Equal(DateTime.Now.Year - 15, later.GetProperty("prefs").GetProperty("yearSelected").GetInt32());
+        Assert.DoesNotContain("year_confirm_show", output);
+        Assert.Contains("AD SPLASH start-up done in", output);
     }
 
     private static int Brightness(int rgb) => ((rgb >> 16 & 0xff) + (rgb >> 8 & 0xff) + (rgb & 0xff)) / 3;

@@ -41,6 +41,7 @@ public sealed class GameHost : IDisposable
         host.DumpSections.Register(new LevelSection());
         host.DumpSections.Register(new AnalyticsSection());
         host.DumpSections.Register(new AdsSection());
+        host.DumpSections.Register(new StartupSection());
         return host;
     }
 

@@ -27,6 +27,9 @@ public static class GameProcessState
         AdsSettings.ResetForNewProcessState();
         DebugMode.ResetState();
         AppsFlyerHelper.ResetState();
+        ATTHelper.ResetState();
+        AdsSplash.ResetState();
+        InteractiveClock.ResetState();
         AdsManager.ResetState();
         AdsToast.ResetState();
         ScreenUtils.ResetState();

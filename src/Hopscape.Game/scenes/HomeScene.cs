@@ -1,3 +1,4 @@
+using Base;
 using Hopscape.Game.Art;
 using Hopscape.Game.Core;
 using Hopscape.Game.Screens;
@@ -5,7 +6,10 @@ using Hopscape.Runtime;
 
 namespace Hopscape.Game.Scenes;
 
-/// <summary>The menu scene "Home": the sound manager (when no earlier scene made it) and the menu interface.</summary>
+/// <summary>
+/// The menu scene "Home": the sound manager (when no earlier scene made it), the menu interface
+/// and the clock that logs when the menu first takes input.
+/// </summary>
 public static class HomeScene
 {
     public const string Name = UIManager.HomeScene;
@@ -17,5 +21,6 @@ public static class HomeScene
         if (AudioManager.Instance == null && Resources.Load<SceneObject>(AudioManager.ResourceName) is { } sound)
             SceneObject.Clone(sound);
         HomeInterface.Build(ArtCatalogue.Shared);
+        new SceneObject(nameof(InteractiveClock)).AddComponent<InteractiveClock>();
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -216,10 +217,12 @@ public sealed class FirebaseManager : Component
                 LogEvent("DoFetchRemoteData_" + RemoteStatus);
             }, cacheExpirationHours);
 
+            var started = Stopwatch.GetTimestamp();
             while (RemoteStatus == FirebaseStatus.Fetching && elapsed < timeOut)
             {
                 yield return null;
                 elapsed += Time.Delta;
+                KeepPaceWithFetch(started, elapsed);
             }
             if (RemoteStatus != FirebaseStatus.Fetching)
                 yield break;
@@ -229,6 +232,20 @@ public sealed class FirebaseManager : Component
         RemoteStatus = outcome;
         status(outcome);
         LogEvent("DoFetchRemoteData_" + outcome);
+    }
+
+    /// <summary>
+    /// A headless run steps frames faster than the wall clock, but a real fetch takes wall-clock
+    /// time: while one is out, game time is held to the wall clock, so the fetch gets the time-out's
+    /// real seconds and a server that never answers still times out at the same game time.
+    /// </summary>
+    private static void KeepPaceWithFetch(long started, float gameElapsed)
+    {
+        if (RemoteStatus != FirebaseStatus.Fetching)
+            return;
+        var ahead = gameElapsed - Stopwatch.GetElapsedTime(started).TotalSeconds;
+        if (ahead > 0)
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.1)));
     }
 
     /// <summary>Starts the fetch (without cache in debug mode); <paramref name="status"/> is called at most once, on the main thread.</summary>

@@ -1,9 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Hopscape.Platform.Updates;
+using Hopscape.Game.Toolkit;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Application;
 using Hopscape.Runtime.Diagnostics;
+using Hopscape.Runtime.Tweening;
 using Hopscape.Runtime.UI;
 
 namespace Base;
@@ -82,7 +84,10 @@ public sealed class InAppUpdate : Component
         PlaceUpdateButton(alone: forceUpdate);
         if (content == null)
             yield break;
-        content.SetActive(true);
+        if (content.GetComponent<UIAnim>() is { status: UIAnimStatus.IsHide } fade)
+            fade.Show();
+        else
+            content.SetActive(true);
         while (content.IsAlive && content.ActiveSelf)
             yield return null;
     }
@@ -184,10 +189,18 @@ public sealed class InAppUpdate : Component
         rect.AnchoredPosition = new Vector2(_buttonsCentreX - (alone ? 0 : _buttonsHalfGap), rect.AnchoredPosition.Y);
     }
 
+    /// <summary>Closes at once: whoever waits on the prompt goes on the same frame.</summary>
     private void Hide()
     {
-        if (content != null && content.IsAlive)
-            content.SetActive(false);
+        if (content == null || !content.IsAlive)
+            return;
+        if (content.GetComponent<UIAnim>() is { } fade)
+        {
+            if (fade.canvasGroup is { } group)
+                Tweens.Kill(group, complete: true);
+            fade.status = UIAnimStatus.IsHide;
+        }
+        content.SetActive(false);
     }
 
     private void SetButtons(bool interactable)

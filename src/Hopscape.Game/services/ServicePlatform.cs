@@ -2,6 +2,7 @@ using Hopscape.Platform.Analytics;
 using Hopscape.Platform.Attribution;
 using Hopscape.Platform.RemoteConfig;
 using Hopscape.Platform.Settings;
+using Hopscape.Platform.Updates;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Application;
 using Hopscape.Runtime.Diagnostics;
@@ -20,6 +21,7 @@ public static class ServicePlatform
     private static IAnalyticsService? _analytics;
     private static IRemoteConfigService? _remoteConfig;
     private static IAttributionService? _attribution;
+    private static IUpdateService? _updates;
     private static LocalAnalytics? _localAnalytics;
     private static LocalRemoteConfig? _localRemoteConfig;
     private static string? _deviceId;
@@ -55,6 +57,17 @@ public static class ServicePlatform
     }
 
     public static IAttributionService Attribution => _attribution ??= new LocalAttribution(LocalAnalyticsService, Settings, SimulateLatency);
+
+    /// <summary>The in-app update service: the desktop's, which opens the release page, unless a fake was put in.</summary>
+    public static IUpdateService Updates
+    {
+        get
+        {
+            var engine = Engine.Current;
+            return _updates ??= new SimulatedUpdateService(engine, Settings, engine.App.Version, Opener);
+        }
+        set => _updates = value;
+    }
 
     /// <summary>The local analytics stand-in, when it is the one in use (the state dump and the command line read its store).</summary>
     public static LocalAnalytics? LocalAnalytics => _localAnalytics;
@@ -153,6 +166,8 @@ public static class ServicePlatform
         _analytics = null;
         _remoteConfig = null;
         _attribution = null;
+        (_updates as IDisposable)?.Dispose();
+        _updates = null;
         _settings = null;
         _deviceId = null;
         Network = new Reachability();

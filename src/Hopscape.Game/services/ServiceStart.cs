@@ -6,11 +6,12 @@ using Hopscape.Runtime;
 namespace Base;
 
 /// <summary>
-/// Brings the services up when a scene is entered without the start-up having done it (the
-/// level scene and the practice course opened directly): the data manager, analytics and remote
-/// configuration, attribution and debug mode, once per process. Then it loads the data, starts
-/// attribution, initialises analytics with the configuration as remote defaults, records the
-/// install's ids and fetches the remote values.
+/// Brings the services up when a scene is opened without the start-up (a level, the practice
+/// course or the menu opened directly from the command line, and the tests that boot them): the
+/// data manager, analytics and remote configuration, attribution and debug mode, once per process.
+/// Then it loads the data, starts attribution, initialises analytics with the configuration as
+/// remote defaults, records the install's ids and fetches the remote values. No consent, open ads
+/// or age gate: those belong to the start-up. The start-up counts as over for such a process.
 /// </summary>
 public sealed class ServiceStart : Component
 {
@@ -23,6 +24,7 @@ public sealed class ServiceStart : Component
             new SceneObject(nameof(LevelAnalytics)).AddComponent<LevelAnalytics>();
         if (FirebaseManager.instance is { } live && live.IsAlive)
             return;
+        AdsSplash.Skip();
         if (DataManager.instance is null)
         {
             var data = new SceneObject(nameof(DataManager)).AddComponent<DataManager>();

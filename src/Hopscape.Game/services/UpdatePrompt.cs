@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopscape.Game.Art;
 using Hopscape.Game.Screens;
+using Hopscape.Game.Toolkit;
 using Hopscape.Platform.Updates;
 using Hopscape.Runtime;
 using Hopscape.Runtime.UI;
@@ -11,8 +12,9 @@ namespace Base;
 /// <summary>
 /// Builds the update prompt in the game's own art: a canvas "InAppUpdate" above the game and below
 /// the ads, its panel (<see cref="InAppUpdate.content"/>, the object "updatePrompt") with a title,
-/// a line of text, the status label and the Update and Later buttons. The panel takes the keyboard
-/// and gamepad focus; Escape / B means later when later is offered.
+/// a line of text, the status label and the Update and Later buttons. The panel fades in, takes the
+/// keyboard and gamepad focus, and goes at once when it closes; Escape / B means later when later
+/// is offered.
 /// </summary>
 public static class UpdatePrompt
 {
@@ -31,12 +33,17 @@ public static class UpdatePrompt
         var rootRect = root.RectTransform!;
         rootRect.Stretch();
 
-        // Named for what it is, as the state dump lists the panels showing by name.
+        // Named for what it is, as the state dump lists the panels showing by name. Built active,
+        // so its fade is set up with the scene; the prompt hides it on its first frame.
         var content = SceneObject.CreateUI("updatePrompt", rootRect);
-        content.SetActive(false);
         var contentRect = content.RectTransform!;
         contentRect.Stretch();
         content.AddComponent<Panel>();
+        var fade = content.AddComponent<UIAnim>();
+        fade.animationIn = AnimType.FadeIn;
+        fade.canvasGroup = content.AddComponent<FadeGroup>();
+        fade.positionStart = MovePosition.ParentPosition;
+        fade.positionOut = MovePosition.ParentPosition;
         var panel = SceneObject.CreateUI("Panel", contentRect).AddComponent<UiImage>();
         panel.Sprite = art["ui/panel_dark"];
         panel.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 520));

@@ -8,7 +8,8 @@ namespace Hopscape.Game.Host.Runner;
 /// <summary>
 /// The command line's headless run: boots a scene in a data folder of its own, writes the asked
 /// preferences first, feeds a replay's input frame by frame, steps a fixed number of frames and
-/// writes the state as JSON. No window and no audio device are touched.
+/// writes the state as JSON. No window and no audio device are touched. A start-up run without a
+/// replay has nobody to answer the consent form, so the run declines it (see <see cref="UnattendedConsent"/>).
 /// </summary>
 public static class HeadlessRunner
 {
@@ -83,6 +84,8 @@ public static class HeadlessRunner
         {
             WritePreferences(host.Engine.Preferences, options);
             host.Boot(scene);
+            if (replay == null && scene == StartupScene.Name)
+                UnattendedConsent.Attach();
             using (replay == null ? null : new ReplayPlayer(replay, host.Engine, recorder))
                 host.Step(frames);
             if (replay != null && replay.LastFrame > frames)

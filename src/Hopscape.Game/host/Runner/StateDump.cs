@@ -8,7 +8,7 @@ namespace Hopscape.Game.Host.Runner;
 
 /// <summary>
 /// The state of a running game as JSON, with stable field names: the frame and time, the
-/// scenes, the sections the game fills (player, game, level, panels, analytics, ads), every
+/// scenes, the sections the game fills (player, game, level, panels, analytics, ads, start-up), every
 /// preference and, when asked, every scene object.
 /// </summary>
 public static class StateDump
@@ -19,6 +19,7 @@ public static class StateDump
     public const string PanelsSection = "panels";
     public const string AnalyticsSection = "analytics";
     public const string AdsSection = "ads";
+    public const string StartupSection = "startup";
 
     /// <summary>Indented, and NaN and the infinities written as "NaN", "Infinity", "-Infinity": a preference may hold them.</summary>
     public static readonly JsonSerializerOptions JsonOptions = new()
@@ -48,6 +49,7 @@ public static class StateDump
             ["prefs"] = Preferences(engine.Preferences),
             [AnalyticsSection] = host.DumpSections.Capture(AnalyticsSection),
             [AdsSection] = host.DumpSections.Capture(AdsSection),
+            [StartupSection] = host.DumpSections.Capture(StartupSection),
         };
         if (includeObjects)
             dump["objects"] = Objects(engine);
