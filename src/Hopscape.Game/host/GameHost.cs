@@ -1,3 +1,4 @@
+using Base;
 using Hopscape.Game.Host.Runner;
 using Hopscape.Game.Scenes;
 using Hopscape.Game.Services;
@@ -56,6 +57,9 @@ public sealed class GameHost : IDisposable
         var name = sceneName ?? SceneLoader.NameOf(0);
         if (!SceneLoader.IsRegistered(name))
             throw new ArgumentException($"no scene is called '{name}'", nameof(sceneName));
+        // A process booted past the start-up has nothing to wait for.
+        if (name != StartupScene.Name)
+            AdsSplash.Skip();
         return SceneLoader.LoadNow(name);
     }
 

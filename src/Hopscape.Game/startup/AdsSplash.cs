@@ -417,7 +417,6 @@ public sealed partial class AdsSplash : Component
         if (instance is { IsAlive: true } || Stage != StartupStage.NotStarted)
             return;
         IsShowing = false;
-        RuntimeLog.Info("AD SPLASH skipped: the process was opened past the start-up");
     }
 
     /// <summary>Forgets the process-wide state; the host calls it between boots.</summary>

@@ -1,3 +1,4 @@
+using Base;
 using Hopscape.Game.Core;
 using Hopscape.Game.Scenes;
 using Hopscape.Game.Screens;
@@ -33,6 +34,23 @@ public sealed class RewardHomeTests : HomeMenuScene
         SceneLoader.Load(HomeScene.Name);
         Host.StepSeconds(1f);
         Assert.False(Shown(Spin));
+    }
+
+    [Fact]
+    public void The_first_visits_wheel_waits_for_the_start_up_to_hand_the_screen_over()
+    {
+        Host.Boot(HomeScene.Name);
+        // The menu came up while the start-up still shows its age gate and open ad.
+        AdsSplash.ResetState();
+        Host.StepSeconds(2f);
+        Assert.False(Shown(Spin));
+        Assert.True(GameManager._isFirstOpen);
+
+        AdsSplash.Skip();
+        Host.StepSeconds(0.15f);
+        Assert.False(Shown(Spin));
+        Host.StepSeconds(0.1f);
+        Assert.True(Shown(Spin));
     }
 
     [Fact]

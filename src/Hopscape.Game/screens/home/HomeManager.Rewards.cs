@@ -1,3 +1,4 @@
+using System.Collections;
 using Base;
 using Hopscape.Game.Core;
 using Hopscape.Runtime;
@@ -24,7 +25,17 @@ public sealed partial class HomeManager
     private void OpenSpinOnFirstVisit()
     {
         if (GameManager._isFirstOpen)
-            CallAfter(FirstSpinDelay, ShowSpin);
+            StartRoutine(IEOpenSpinOnFirstVisit());
+    }
+
+    // A first launch reaches the menu while the age gate and the open ad are still up: the wheel
+    // waits for the start-up to hand the screen over, so it spins where the player can see it.
+    private IEnumerator IEOpenSpinOnFirstVisit()
+    {
+        if (AdsSplash.IsShowing)
+            yield return new WaitWhile(() => AdsSplash.IsShowing);
+        yield return new WaitSeconds(FirstSpinDelay);
+        ShowSpin();
     }
 
     public void ShowSpin()
