@@ -7,12 +7,20 @@ namespace Hopscape.Runtime.UI;
 public sealed class FadeGroup : Component
 {
     private float _alpha = 1f;
+    private Func<float>? _alphaGetter;
+    private Action<float>? _alphaSetter;
 
     public float Alpha
     {
         get => _alpha;
         set => _alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>Reads <see cref="Alpha"/>; made once, so a fade tween started on every show takes no new delegate.</summary>
+    public Func<float> AlphaGetter => _alphaGetter ??= () => Alpha;
+
+    /// <summary>Writes <see cref="Alpha"/>; made once, like <see cref="AlphaGetter"/>.</summary>
+    public Action<float> AlphaSetter => _alphaSetter ??= value => Alpha = value;
 
     /// <summary>False makes every selectable below it non-interactable.</summary>
     public bool Interactable { get; set; } = true;
