@@ -38,8 +38,8 @@ public sealed class UIAnim : Component
     public Action? actionOnHideCompleted;
     public List<UIAnim> listAnimation = [];
 
-    // The show's and hide's callbacks, made once and handed to every tween, with what the
-    // latest call asked to run: a panel's animation ending leaves no garbage behind.
+    // The show's and hide's callbacks, made as the panel is created and handed to every tween,
+    // with what the latest call asked to run: a panel's animation leaves no garbage behind.
     private Action? _showStarted;
     private Action? _showCompleted;
     private Action? _hideStarted;
@@ -179,6 +179,10 @@ public sealed class UIAnim : Component
 
     protected override void OnCreated()
     {
+        _showStarted = ShowStarted;
+        _showCompleted = ShowCompleted;
+        _hideStarted = HideChilds;
+        _hideCompleted = HideCompleted;
         rectTransform = SceneObject.RectTransform
             ?? throw new InvalidOperationException($"panel '{Name}' needs an object made with SceneObject.CreateUI");
         if (animationIn == AnimType.FadeIn || animationOut == AnimType.FadeOut)
