@@ -262,7 +262,11 @@ internal static class Cloner
         var fields = new List<FieldInfo>();
         for (var current = t; current != null && current != typeof(Component) && current != typeof(object); current = current.BaseType)
         {
-            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!field.IsDefined(typeof(NotClonedAttribute), inherit: false))
+                    fields.Add(field);
+            }
         }
         return [.. fields];
     });
