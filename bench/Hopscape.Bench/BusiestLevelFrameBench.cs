@@ -8,11 +8,12 @@ namespace Hopscape.Bench;
 /// The frames of the busiest shipped level (5: power-ups, blocks and the most enemies) from its
 /// committed route, once the level is built and settled (frame 60) to the clear. Per frame = the
 /// measured time / <see cref="Frames"/>. Forty plays, each on a fresh host, give a median that
-/// holds on a shared machine.
+/// holds on a shared machine. The first dozen plays of a process run code the runtime has not
+/// optimised yet (three to four times slower), so twenty plays warm up before the forty count.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 40)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 20, iterationCount: 40)]
 public class BusiestLevelFrameBench
 {
     private const int Level = 5;

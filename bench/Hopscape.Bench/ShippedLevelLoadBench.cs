@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Hopscape.Game.Host;
 using Hopscape.Game.Host.Runner;
+using Hopscape.Game.Services;
 using Hopscape.Runtime.Application;
 using Hopscape.Runtime.Storage;
 
@@ -11,6 +12,9 @@ namespace Hopscape.Bench;
 /// Loading and building a shipped level with the game's own tile templates: the frame in which
 /// the level loader reads the map and clones every cell's template (the templates are built on
 /// first use, as in a fresh game). The host and the empty scene are set up outside the measurement.
+/// A level booted straight into a fresh process also opens the service stand-ins' stores in that
+/// frame (SQLite files made in a new data folder); with <see cref="ServicesUp"/> they are opened
+/// in the setup, as the start-up sequence has done before the player picks a level.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -24,6 +28,9 @@ public class ShippedLevelLoadBench
     [Params(1, 14)]
     public int Level { get; set; }
 
+    [Params(false, true)]
+    public bool ServicesUp { get; set; }
+
     [IterationSetup]
     public void Boot()
     {
@@ -31,6 +38,12 @@ public class ShippedLevelLoadBench
         _host.Engine.App = new AppInfo(_host.Engine.DataFolder, DataFolders.PackagedDataFolder());
         _host.Engine.Preferences.SetInt(HeadlessRunner.LevelPreference, Level);
         _host.Boot(HeadlessRunner.LevelScene);
+        if (ServicesUp)
+        {
+            _ = ServicePlatform.Analytics;
+            _ = ServicePlatform.RemoteConfig;
+            _ = ServicePlatform.Attribution;
+        }
     }
 
     [Benchmark]

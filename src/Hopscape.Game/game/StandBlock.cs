@@ -24,6 +24,12 @@ public sealed class StandBlock : Component
 
     private SpriteRenderer? _renderer;
 
+    // One wait for all three steps and every crumble after: waits are immutable, and a fresh one
+    // per step was the only garbage a crumbling floor made.
+    private WaitSeconds? _stepWait;
+
+    private WaitSeconds StepWait => _stepWait is { } wait && wait.Seconds == _timeToBreak ? wait : _stepWait = new WaitSeconds(_timeToBreak);
+
     protected override void OnCreated() => _renderer = GetComponent<SpriteRenderer>();
 
     /// <summary>Shows the intact look; the level manager calls it when it restores the block.</summary>
@@ -37,11 +43,11 @@ public sealed class StandBlock : Component
 
     private IEnumerator Break()
     {
-        yield return new WaitSeconds(_timeToBreak);
+        yield return StepWait;
         ShowFrame(CrackedFrame);
-        yield return new WaitSeconds(_timeToBreak);
+        yield return StepWait;
         ShowFrame(BrokenFrame);
-        yield return new WaitSeconds(_timeToBreak);
+        yield return StepWait;
         SceneObject.SetActive(false);
     }
 

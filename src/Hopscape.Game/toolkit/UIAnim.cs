@@ -38,6 +38,16 @@ public sealed class UIAnim : Component
     public Action? actionOnHideCompleted;
     public List<UIAnim> listAnimation = [];
 
+    // The show's and hide's callbacks, made as the panel is created and handed to every tween,
+    // with what the latest call asked to run: a panel's animation leaves no garbage behind.
+    private Action? _showStarted;
+    private Action? _showCompleted;
+    private Action? _hideStarted;
+    private Action? _hideCompleted;
+    private Action? _showStartAction;
+    private Action? _showCompletedAction;
+    private Action? _hideCompletedAction;
+
     public UIAnimStatus status
     {
         get => _status;
@@ -81,26 +91,36 @@ public sealed class UIAnim : Component
         {
             var group = canvasGroup;
             Tweens.Kill(group, complete: true);
-            tween = Tweens.Fade(group, () => group.Alpha, a => group.Alpha = a, 1f, timeAnimationIn);
+            tween = Tweens.Fade(group, group.AlphaGetter, group.AlphaSetter, 1f, timeAnimationIn);
         }
         else
         {
             tween = Tweens.AnchorPosition(rectTransform, Vector2.Zero, timeAnimationIn);
         }
+        // Set after the kills above, which may still run an earlier show's completion.
+        _showStartAction = actionOnShowStart;
+        _showCompletedAction = actionOnShowCompleted;
         tween.SetDelay(timeDelayIn).SetEase(easeIn).SetUpdate(realTime: true)
-            .OnStart(() =>
-            {
-                actionOnShowStart?.Invoke();
-                onShowStart?.Invoke();
-            })
-            .OnComplete(() =>
-            {
-                ShowChilds();
-                status = UIAnimStatus.IsShow;
-                actionOnShowCompleted?.Invoke();
-                onShowCompleted?.Invoke();
-            });
+            .OnStart(_showStarted ??= ShowStarted)
+            .OnComplete(_showCompleted ??= ShowCompleted);
         this.actionOnHideCompleted = actionOnHideCompleted;
+    }
+
+    // Each callback reads what its call asked for before running anything that may start the next call.
+    private void ShowStarted()
+    {
+        var asked = _showStartAction;
+        asked?.Invoke();
+        onShowStart?.Invoke();
+    }
+
+    private void ShowCompleted()
+    {
+        var asked = _showCompletedAction;
+        ShowChilds();
+        status = UIAnimStatus.IsShow;
+        asked?.Invoke();
+        onShowCompleted?.Invoke();
     }
 
     public void SetHide(bool force = false) => Hide(null, force);
@@ -120,21 +140,25 @@ public sealed class UIAnim : Component
         if (_status != UIAnimStatus.IsHiding)
             status = UIAnimStatus.IsHiding;
 
+        _hideCompletedAction = onCompleted;
         var tween = group != null
-            ? Tweens.Fade(group, () => group.Alpha, a => group.Alpha = a, 0f, timeAnimationOut)
+            ? Tweens.Fade(group, group.AlphaGetter, group.AlphaSetter, 0f, timeAnimationOut)
             : Tweens.AnchorPosition(rectTransform, UIAnimManager.GetPosBy(rectTransform, positionOut), timeAnimationOut);
         tween.SetDelay(timeDelayOut).SetEase(easeOut).SetUpdate(realTime: true)
-            .OnStart(HideChilds)
-            .OnComplete(() =>
-            {
-                status = UIAnimStatus.IsHide;
-                var action = actionOnHideCompleted;
-                actionOnHideCompleted = null;
-                action?.Invoke();
-                onHideCompleted?.Invoke();
-                onCompleted?.Invoke();
-                SetActive(false);
-            });
+            .OnStart(_hideStarted ??= HideChilds)
+            .OnComplete(_hideCompleted ??= HideCompleted);
+    }
+
+    private void HideCompleted()
+    {
+        var asked = _hideCompletedAction;
+        status = UIAnimStatus.IsHide;
+        var action = actionOnHideCompleted;
+        actionOnHideCompleted = null;
+        action?.Invoke();
+        onHideCompleted?.Invoke();
+        asked?.Invoke();
+        SetActive(false);
     }
 
     public void ShowChilds()
@@ -155,6 +179,10 @@ public sealed class UIAnim : Component
 
     protected override void OnCreated()
     {
+        _showStarted = ShowStarted;
+        _showCompleted = ShowCompleted;
+        _hideStarted = HideChilds;
+        _hideCompleted = HideCompleted;
         rectTransform = SceneObject.RectTransform
             ?? throw new InvalidOperationException($"panel '{Name}' needs an object made with SceneObject.CreateUI");
         if (animationIn == AnimType.FadeIn || animationOut == AnimType.FadeOut)

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
+using System.Runtime.CompilerServices;
 
 namespace Hopscape.Runtime;
 
@@ -15,10 +17,25 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    private static readonly ConcurrentDictionary<Type, FieldCopier> CopierCache = new();
+
     // What a value of each type needs when copied, worked out once per type: a level builds
     // thousands of clones and asking reflection about every field value each time was most of
     // a map's load.
     private static readonly ConcurrentDictionary<Type, CopyKind> KindCache = new();
+
+    // The template-to-copy map and the list of copied components, kept between clones: a fresh
+    // map grew through several resizes for every coin's sparkle and every cell of a map. A clone
+    // made while another is being wired (from a component's constructor) takes new ones.
+    private const int SpareMapLimit = 64;
+
+    [ThreadStatic]
+    private static Dictionary<object, object>? _spareMap;
+
+    [ThreadStatic]
+    private static List<(object Source, Component Copy)>? _spareComponents;
+
+    private delegate void FieldCopier(object source, object target, Dictionary<object, object> map);
 
     private enum CopyKind
     {
@@ -39,7 +56,8 @@ internal static class Cloner
         if (!template.IsAlive)
             throw new InvalidOperationException($"cannot clone destroyed object '{template.Name}'");
         var engine = Engine.Current;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = _spareMap ?? new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
+        _spareMap = null;
         var root = CopyTree(template, map);
 
         var rootTransform = root.Transform;
@@ -58,7 +76,8 @@ internal static class Cloner
             rootTransform.LocalRotation = rotation;
         }
 
-        var components = new List<(object Source, Component Copy)>();
+        var components = _spareComponents ?? new List<(object Source, Component Copy)>(16);
+        _spareComponents = null;
         foreach (var pair in map)
         {
             if (pair.Value is Component copy)
@@ -66,6 +85,15 @@ internal static class Cloner
         }
         foreach (var (source, copy) in components)
             RemapFields(source, copy, map);
+        components.Clear();
+        _spareComponents = components;
+        // Clearing costs the map's whole capacity: one grown by a big tree (a character, a
+        // screen) is dropped rather than cleared again for every small clone after it.
+        if (map.Count <= SpareMapLimit)
+        {
+            map.Clear();
+            _spareMap = map;
+        }
 
         var scene = parent?.SceneObject.Scene ?? engine.Scenes.SceneForNewObjects;
         root.BringToLife(scene);
@@ -80,8 +108,10 @@ internal static class Cloner
         var copy = SceneObject.CreateCloneShell(source, asTemplate: true);
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        foreach (var component in source.Components)
+        var sourceComponents = source.Components;
+        for (var i = 0; i < sourceComponents.Count; i++)
         {
+            var component = sourceComponents[i];
             if (component.IsDestroyed)
                 continue;
             var c = (Component)Activator.CreateInstance(component.GetType())!;
@@ -89,8 +119,10 @@ internal static class Cloner
             copy.AddClonedComponent(c);
             map[component] = c;
         }
-        foreach (var child in source.Transform.Children)
+        var children = source.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var childCopy = CopyTree(child.SceneObject, map);
             childCopy.Transform.SetParent(copy.Transform, keepWorld: false);
             childCopy.Transform.LocalPosition = child.LocalPosition;
@@ -111,27 +143,105 @@ internal static class Cloner
     {
         obj.ComputeActiveInHierarchyQuietly();
         // A component may add others while it is created; those attach themselves as they are added.
-        var copied = obj.Components.ToArray();
-        foreach (var c in copied)
+        using (var copied = new PooledSnapshot<Component>(obj.Components))
         {
-            if (!c.IsDestroyed)
-                engine.Lifecycle.Attach(c);
+            foreach (var c in copied.Items)
+            {
+                if (!c.IsDestroyed)
+                    engine.Lifecycle.Attach(c);
+            }
         }
-        foreach (var child in obj.Transform.Children)
-            Activate(child.SceneObject, engine);
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Activate(children[i].SceneObject, engine);
     }
 
     private static void RemapFields(object source, Component target, Dictionary<object, object> map)
     {
+        if (RuntimeFeature.IsDynamicCodeSupported)
+        {
+            CopierCache.GetOrAdd(source.GetType(), BuildCopier)(source, target, map);
+            return;
+        }
         foreach (var field in FieldsOf(source.GetType()))
         {
-            var value = field.GetValue(source);
-            // Other collections are working state, never settings: the copy keeps the fresh one
-            // its constructor made instead of sharing the template's.
-            if (value != null && KindOf(value.GetType()) == CopyKind.Skipped)
-                continue;
-            field.SetValue(target, CopyValue(value, map));
+            if (TryCopyField(field.GetValue(source), map, out var copy))
+                field.SetValue(target, copy);
         }
+    }
+
+    /// <summary>
+    /// The copy of one field's value, or false when the target keeps its own: other collections
+    /// are working state, never settings, so the copy keeps the fresh one its constructor made
+    /// instead of sharing the template's.
+    /// </summary>
+    private static bool TryCopyField(object? value, Dictionary<object, object> map, out object? copy)
+    {
+        if (value != null && KindOf(value.GetType()) == CopyKind.Skipped)
+        {
+            copy = null;
+            return false;
+        }
+        copy = CopyValue(value, map);
+        return true;
+    }
+
+    /// <summary>
+    /// Copies every field of one component type the way <see cref="TryCopyField"/> does, compiled
+    /// once per type. Setting fields through reflection was most of a map's load; a plain value
+    /// (a number, a flag, a vector) is now copied as it is, without being boxed on the way.
+    /// </summary>
+    private static FieldCopier BuildCopier(Type type)
+    {
+        var method = new DynamicMethod("Copy" + type.Name, null, [typeof(object), typeof(object), typeof(Dictionary<object, object>)], typeof(Cloner).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var value = il.DeclareLocal(typeof(object));
+        var copy = il.DeclareLocal(typeof(object));
+        var tryCopy = typeof(Cloner).GetMethod(nameof(TryCopyField), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var copyValue = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.NonPublic | BindingFlags.Static)!;
+        foreach (var field in FieldsOf(type))
+        {
+            var fieldType = field.FieldType;
+            var owner = field.DeclaringType!;
+            if (fieldType.IsValueType)
+            {
+                var kind = KindOf(Nullable.GetUnderlyingType(fieldType) ?? fieldType);
+                if (kind == CopyKind.Skipped)
+                    continue;
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Castclass, owner);
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, owner);
+                il.Emit(OpCodes.Ldfld, field);
+                if (kind == CopyKind.ByValue)
+                {
+                    il.Emit(OpCodes.Box, fieldType);
+                    il.Emit(OpCodes.Ldarg_2);
+                    il.Emit(OpCodes.Call, copyValue);
+                    il.Emit(OpCodes.Unbox_Any, fieldType);
+                }
+                il.Emit(OpCodes.Stfld, field);
+                continue;
+            }
+            var skip = il.DefineLabel();
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, owner);
+            il.Emit(OpCodes.Ldfld, field);
+            il.Emit(OpCodes.Stloc, value);
+            il.Emit(OpCodes.Ldloc, value);
+            il.Emit(OpCodes.Ldarg_2);
+            il.Emit(OpCodes.Ldloca, copy);
+            il.Emit(OpCodes.Call, tryCopy);
+            il.Emit(OpCodes.Brfalse, skip);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, owner);
+            il.Emit(OpCodes.Ldloc, copy);
+            il.Emit(OpCodes.Castclass, fieldType);
+            il.Emit(OpCodes.Stfld, field);
+            il.MarkLabel(skip);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<FieldCopier>();
     }
 
     private static CopyKind KindOf(Type type) => KindCache.GetOrAdd(type, static t =>
@@ -152,7 +262,11 @@ internal static class Cloner
         var fields = new List<FieldInfo>();
         for (var current = t; current != null && current != typeof(Component) && current != typeof(object); current = current.BaseType)
         {
-            fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!field.IsDefined(typeof(NotClonedAttribute), inherit: false))
+                    fields.Add(field);
+            }
         }
         return [.. fields];
     });
@@ -179,14 +293,7 @@ internal static class Cloner
             return seen;
 
         if (kind == CopyKind.Array)
-        {
-            var array = (Array)value;
-            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
-            map[value] = copy;
-            for (var i = 0; i < array.Length; i++)
-                copy.SetValue(CopyValue(array.GetValue(i), map), i);
-            return copy;
-        }
+            return CopyArray((Array)value, type.GetElementType()!, map);
         if (kind == CopyKind.List)
         {
             var list = (IList)Activator.CreateInstance(type)!;
@@ -204,6 +311,31 @@ internal static class Cloner
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 f.SetValue(byValue, CopyValue(f.GetValue(value), map));
         }
+        return byValue;
+    }
+
+    // A shallow copy first: numbers, vectors and shared assets are then already in place, and only
+    // references that may point into the copied tree are looked at one by one.
+    private static Array CopyArray(Array array, Type elementType, Dictionary<object, object> map)
+    {
+        if (!elementType.IsValueType && array is object?[] items)
+        {
+            var copy = (object?[])items.Clone();
+            map[array] = copy;
+            for (var i = 0; i < copy.Length; i++)
+                copy[i] = CopyValue(copy[i], map);
+            return copy;
+        }
+        if (KindOf(Nullable.GetUnderlyingType(elementType) ?? elementType) != CopyKind.ByValue)
+        {
+            var copy = (Array)array.Clone();
+            map[array] = copy;
+            return copy;
+        }
+        var byValue = Array.CreateInstance(elementType, array.Length);
+        map[array] = byValue;
+        for (var i = 0; i < array.Length; i++)
+            byValue.SetValue(CopyValue(array.GetValue(i), map), i);
         return byValue;
     }
 

@@ -11,8 +11,8 @@ namespace Hopscape.Runtime;
 /// </summary>
 internal static class MessageTable
 {
-    private static readonly ConcurrentDictionary<(Type Component, string Method, Type Argument), Delegate?> WithArgument = new();
-    private static readonly ConcurrentDictionary<(Type Component, string Method), Action<Component>?> WithoutArgument = new();
+    private static readonly ConcurrentDictionary<HandlerKey, Delegate?> WithArgument = new();
+    private static readonly ConcurrentDictionary<HandlerKey, Action<Component>?> WithoutArgument = new();
 
     public static void Send<T>(SceneObject target, string method, T argument)
     {
@@ -22,7 +22,7 @@ internal static class MessageTable
             var c = components[i];
             if (c.IsDestroyed)
                 continue;
-            var handler = WithArgument.GetOrAdd((c.GetType(), method, typeof(T)), static key => Build(key.Component, key.Method, key.Argument));
+            var handler = WithArgument.GetOrAdd(new HandlerKey(c.GetType(), method, typeof(T)), static key => Build(key.Component, key.Method, key.Argument!));
             if (handler is Action<Component, T> typed)
                 typed(c, argument);
             else if (handler is Action<Component> plain)
@@ -38,7 +38,7 @@ internal static class MessageTable
             var c = components[i];
             if (c.IsDestroyed)
                 continue;
-            WithoutArgument.GetOrAdd((c.GetType(), method), static key => BuildPlain(key.Component, key.Method))?.Invoke(c);
+            WithoutArgument.GetOrAdd(new HandlerKey(c.GetType(), method, null), static key => BuildPlain(key.Component, key.Method))?.Invoke(c);
         }
     }
 
@@ -74,4 +74,29 @@ internal static class MessageTable
     private static IEnumerable<MethodInfo> Methods(Type type, string name)
         => type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .Where(m => m.Name == name && m.ReturnType == typeof(void) && !m.IsGenericMethodDefinition);
+
+    /// <summary>
+    /// A component type, a message name and its argument type. Bodies send a message to what they
+    /// stand on every frame, so the key hashes the name by its length and end characters instead
+    /// of reading all of it; equal keys still compare the whole name.
+    /// </summary>
+    private readonly struct HandlerKey(Type component, string method, Type? argument) : IEquatable<HandlerKey>
+    {
+        public Type Component { get; } = component;
+
+        public string Method { get; } = method;
+
+        public Type? Argument { get; } = argument;
+
+        public bool Equals(HandlerKey other)
+            => Component == other.Component && Argument == other.Argument && string.Equals(Method, other.Method, StringComparison.Ordinal);
+
+        public override bool Equals(object? obj) => obj is HandlerKey other && Equals(other);
+
+        public override int GetHashCode()
+        {
+            var name = Method ?? "";
+            return HashCode.Combine(Component, Argument, name.Length, name.Length == 0 ? '\0' : name[0], name.Length == 0 ? '\0' : name[^1]);
+        }
+    }
 }

@@ -15,21 +15,31 @@ public abstract class Collider : Component
 
     // The world shape, rebuilt when the transform's version or a shape setting changes. A
     // convex polygon in either winding, with the outward normal of each edge (point i to i + 1).
+    // A clone starts without one and builds its own: copying the source's was most of what
+    // cloning a map's tiles cost, and the copy's transform differs anyway.
+    [NotCloned]
     internal Vector2[] WorldPoints = [];
+    [NotCloned]
     internal Vector2[] WorldNormals = [];
+    [NotCloned]
     internal int PointCount;
+    [NotCloned]
     internal Vector2 WorldMin;
+    [NotCloned]
     internal Vector2 WorldMax;
 
     /// <summary>The world shape is exactly its bounds, so ray and overlap tests need no polygon work.</summary>
+    [NotCloned]
     internal bool IsAxisAlignedBox;
 
-    // Which build the world shape belongs to; only trusted while the collider sits in the grid,
-    // because a clone copies these fields from its source.
+    // Which build the world shape belongs to; only trusted while the collider sits in the grid.
+    [NotCloned]
     internal int ShapeVersion;
+    [NotCloned]
     internal bool ShapeDirty = true;
 
-    /// <summary>The collider's slot in the grid; a copied value is caught by the world checking the slot's owner.</summary>
+    /// <summary>The collider's slot in the grid; a clone starts outside it.</summary>
+    [NotCloned]
     internal int ProxyId = -1;
 
     private protected Collider()

@@ -30,6 +30,9 @@ public sealed class Preferences : IDisposable
     }
 
     /// <summary>Opens the preferences in this user's data folder.</summary>
+    /// <summary>Changes (a value set to something new, a key or all keys deleted) since the store was opened, each one a write to the file.</summary>
+    public long Writes { get; private set; }
+
     public static Preferences OpenDefault() => new(DataFolders.UserDataFolder());
 
     public string FilePath => _store.FilePath;
@@ -102,6 +105,7 @@ public sealed class Preferences : IDisposable
             if (!_values.Remove(key))
                 return;
             _store.Delete(key);
+            Writes++;
         }
     }
 
@@ -112,6 +116,7 @@ public sealed class Preferences : IDisposable
             ObjectDisposedException.ThrowIf(_disposed, this);
             _values.Clear();
             _store.DeleteAll();
+            Writes++;
         }
     }
 
@@ -176,6 +181,7 @@ public sealed class Preferences : IDisposable
                 return;
             _values[key] = value;
             _store.Upsert(key, value);
+            Writes++;
         }
     }
 }

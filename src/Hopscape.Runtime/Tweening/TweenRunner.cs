@@ -20,6 +20,18 @@ public sealed class TweenRunner
     private readonly Stack<TweenCore> _pool = new(InitialCapacity);
     private int _liveCount;
 
+    // The cores are made up front too: the first panel animations of a level would otherwise
+    // each build one mid-game.
+    public TweenRunner()
+    {
+        for (var i = 0; i < InitialCapacity; i++)
+        {
+            var core = new TweenCore { Runner = this };
+            core.Reset();
+            _pool.Push(core);
+        }
+    }
+
     /// <summary>Tweens not yet ended.</summary>
     public int Count => _liveCount;
 

@@ -9,10 +9,12 @@ namespace Hopscape.Game.Tests.Levels;
 
 /// <summary>
 /// A shipped level played from its committed winning route allocates nothing per frame once it
-/// is running: garbage on the frame path turns into collector pauses in the window. What the
-/// game does at its own events may build new things (a coin's sparkle is a clone, a block's
-/// timed crack waits in a routine, a panel's animation ends in a callback), so the frames in
-/// which such an event runs are not counted; every other frame of play must allocate 0 bytes.
+/// is running: garbage on the frame path turns into collector pauses in the window. That holds
+/// for the frames in which the game reacts to something too (a routine resuming, a panel's
+/// animation starting or ending). Only the frames that make something new are left out: an
+/// object cloned (a coin's sparkle, a thrown bone), a routine started (its steps are a fresh
+/// object), progress written to the preferences (the level's clear) or an analytics event sent
+/// (its name and parameters).
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class ShippedLevelAllocationTests
@@ -25,20 +27,22 @@ public sealed class ShippedLevelAllocationTests
     [InlineData(1)]
     [InlineData(5)]
     [InlineData(14)]
-    public void Playing_a_level_to_its_clear_allocates_nothing_outside_the_games_events(int level)
+    [InlineData(15)]
+    public void Playing_a_level_to_its_clear_allocates_nothing_outside_what_makes_something_new(int level)
     {
         var replay = Replay.Load(Path.Combine(DataFolders.PackagedDataFolder(), "replays", $"Level{level}.replay"));
         // A first play fills what the process keeps for good: compiled message handlers and the
         // runtime's lazily built tables.
         Play(level, replay);
 
-        var (quietFrames, allocating) = Play(level, replay);
+        var (counted, reacting, allocating) = Play(level, replay);
 
-        Assert.True(quietFrames > replay.LastFrame / 2, $"only {quietFrames} frames without an event: the level did not run");
-        Assert.True(allocating.Count == 0, $"frames after {SettledFrame} without an event that allocated:\n{string.Join("\n", allocating)}");
+        Assert.True(counted > replay.LastFrame / 2, $"only {counted} frames counted: the level did not run");
+        Assert.True(reacting > 0, "no counted frame ran a routine step or a tween callback: the check would not see them");
+        Assert.True(allocating.Count == 0, $"frames after {SettledFrame} that allocated without making anything new:\n{string.Join("\n", allocating)}");
     }
 
-    private static (int QuietFrames, List<string> Allocating) Play(int level, Replay replay)
+    private static (int Counted, int Reacting, List<string> Allocating) Play(int level, Replay replay)
     {
         using var host = GameHost.Create();
         var engine = host.Engine;
@@ -48,24 +52,28 @@ public sealed class ShippedLevelAllocationTests
         using var player = new ReplayPlayer(replay, engine);
         host.Step(SettledFrame);
 
-        var quiet = 0;
+        var counted = 0;
+        var reacting = 0;
         var allocating = new List<string>();
         while (host.Frame < replay.LastFrame)
         {
-            var events = Events(engine);
+            var made = Made(engine);
+            var reactions = engine.RoutineSteps + engine.Tweens.CallbacksRun;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (Events(engine) != events)
+            if (Made(engine) != made)
                 continue;
-            quiet++;
+            counted++;
+            if (engine.RoutineSteps + engine.Tweens.CallbacksRun != reactions)
+                reacting++;
             if (bytes != 0)
                 allocating.Add($"frame {host.Frame}: {bytes} B");
         }
         Assert.Equal(replay.LastFrame, host.Frame);
-        return (quiet, allocating);
+        return (counted, reacting, allocating);
     }
 
-    // An analytics event (the level's end) is made of its name and parameters, so it counts as one of the game's events.
-    private static long Events(Engine engine) => engine.ObjectsCreated + engine.RoutineSteps + engine.Tweens.CallbacksRun + FirebaseManager.Requests;
+    private static long Made(Engine engine)
+        => engine.ObjectsCreated + engine.RoutinesStarted + engine.Preferences.Writes + FirebaseManager.Requests;
 }

@@ -89,6 +89,73 @@ public sealed class CloneTests : IDisposable
         Assert.Equal((1, 0), (copy.Clicks, walker.Clicks));
     }
 
+    public enum Mood
+    {
+        Calm,
+        Angry,
+    }
+
+    [CloneByValue]
+    public struct Stride
+    {
+        public float Length;
+        public List<int> Marks;
+    }
+
+    /// <summary>One field of each kind the cloner tells apart, private and read-only ones included.</summary>
+    public sealed class Holder : Component
+    {
+        public readonly List<Transform> Watched = [];
+        private readonly int[] _counts = new int[2];
+        public Vector2 Home;
+        public int? Limit;
+        public Mood State;
+        public Stride Step;
+        public Stride? MaybeStep;
+        public Transform[] Points = [];
+        public Dictionary<string, int> Seen = [];
+        public object? Anything;
+
+        public int[] Counts => _counts;
+    }
+
+    [Fact]
+    public void Every_kind_of_field_is_copied_the_way_its_kind_asks()
+    {
+        var template = SceneObject.CreateTemplate("holder");
+        var child = SceneObject.CreateTemplate("child");
+        child.Transform.SetParent(template.Transform, keepWorld: false);
+        var holder = template.AddComponent<Holder>();
+        holder.Watched.Add(child.Transform);
+        holder.Counts[1] = 4;
+        holder.Home = new Vector2(1.5f, -2f);
+        holder.Limit = 7;
+        holder.State = Mood.Angry;
+        holder.Step = new Stride { Length = 0.5f, Marks = [1, 2] };
+        holder.MaybeStep = new Stride { Length = 2f, Marks = [3] };
+        holder.Points = [child.Transform, template.Transform];
+        holder.Seen["template"] = 1;
+        holder.Anything = child;
+
+        var clone = SceneObject.Clone(template, Vector2.Zero);
+        var copy = clone.GetComponent<Holder>()!;
+        var copiedChild = clone.Transform.GetChild(0);
+
+        Assert.Same(copiedChild, Assert.Single(copy.Watched));
+        Assert.NotSame(holder.Watched, copy.Watched);
+        Assert.Equal([0, 4], copy.Counts);
+        Assert.NotSame(holder.Counts, copy.Counts);
+        Assert.Equal((new Vector2(1.5f, -2f), 7, Mood.Angry), (copy.Home, copy.Limit, copy.State));
+        Assert.Equal(0.5f, copy.Step.Length);
+        Assert.NotSame(holder.Step.Marks, copy.Step.Marks);
+        Assert.Equal([1, 2], copy.Step.Marks);
+        Assert.Equal(2f, copy.MaybeStep!.Value.Length);
+        Assert.NotSame(holder.MaybeStep.Value.Marks, copy.MaybeStep.Value.Marks);
+        Assert.Equal([copiedChild, clone.Transform], copy.Points);
+        Assert.Empty(copy.Seen); // working state: the copy keeps its own fresh one
+        Assert.Same(copiedChild.SceneObject, copy.Anything);
+    }
+
     public sealed class AddsHelperOnCreate : Component
     {
         protected override void OnCreated()

@@ -151,6 +151,23 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void WritesCountOnlyWhatChangesTheStore()
+    {
+        using var prefs = Open();
+        prefs.SetInt("i", 1);
+        prefs.SetInt("i", 1);
+        prefs.SetFloat("f", 0f);
+        prefs.SetFloat("f", -0f);
+        prefs.SetString("s", "a");
+        prefs.SetString("s", "a");
+        prefs.DeleteKey("absent");
+        prefs.DeleteKey("i");
+        Assert.Equal(5, prefs.Writes);
+        prefs.DeleteAll();
+        Assert.Equal(6, prefs.Writes);
+    }
+
+    [Fact]
     public void DeleteKeyAndDeleteAllLastAcrossReopening()
     {
         using (var prefs = Open())
