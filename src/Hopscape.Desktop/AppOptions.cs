@@ -53,6 +53,17 @@ public sealed record AppOptions
     /// <summary>Write the game's state as JSON to this file when the window closes (or after <see cref="Frames"/>).</summary>
     public string? DumpPath { get; init; }
 
+    /// <summary>The seed of the game's random source; null lets <see cref="SessionSeed"/> choose.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>
+    /// A session a person plays draws a new seed, so the wheel and the other chances differ from one
+    /// play to the next; a replay, a screenshot, a timed run or the drawing benchmark keeps to 0, so
+    /// it plays and draws the same every time.
+    /// </summary>
+    public int SessionSeed(Func<int> draw)
+        => Seed ?? (ReplayPath != null || ScreenshotPath != null || Frames != null || BenchRender ? 0 : draw());
+
     /// <summary>Throw at this frame, so QA can check what a crash leaves in the log (from HOPSCAPE_CRASH_AT_FRAME).</summary>
     public int? CrashAtFrame { get; init; }
 }

@@ -9,7 +9,7 @@ public static class CommandLine
     public const int UsageExitCode = 2;
 
     public const string Usage = """
-        usage: hopscape [--level N | --skip-startup | --home | --sandbox | --showcase | --ads-showcase WHAT] [--replay FILE] [--record FILE] [--screenshot FILE] [--frames N] [--no-pacing]
+        usage: hopscape [--level N | --skip-startup | --home | --sandbox | --showcase | --ads-showcase WHAT] [--replay FILE] [--record FILE] [--screenshot FILE] [--frames N] [--seed N] [--no-pacing]
                hopscape --bench-render [--sprites N] [--frames N]
           (no flag)          start as the game does: the start-up (consent, age gate, open ads), then the menu
           --level N          play level N
@@ -27,6 +27,8 @@ public static class CommandLine
           --bench-render     measure drawing speed of the showcase with many sprites; pacing off
           --sprites N        extra sprites for --bench-render (2000)
           --replay FILE      watch a replay (P pause, . step, 1-4 speed, Enter take over), then play on
+          --seed N           seed of the game's random source (a session's recording names it); a
+                             plain session draws a new one, a replay, screenshot or timed run uses 0
           --dump FILE        write the game's state as JSON when the window closes
           --version          print the version, the runtime and the data folder
         """;
@@ -96,6 +98,9 @@ public static class CommandLine
                     break;
                 case "--frames":
                     options = options with { Frames = PositiveInt(args, ref i) };
+                    break;
+                case "--seed":
+                    options = options with { Seed = PositiveInt(args, ref i, allowZero: true) };
                     break;
                 case "--sprites":
                     options = options with { BenchSprites = PositiveInt(args, ref i, allowZero: true) };

@@ -56,9 +56,10 @@ public static class Program
         Log.SetSinks(new ConsoleLogSink(), fileLog);
         Log.Info($"[Window] hopscape {VersionInfo.Version} started: {string.Join(' ', args)}");
 
-        using var host = GameHost.Create(dataFolder: dataFolder, registerScenes: RegisterScenes);
+        var seed = options.SessionSeed(() => Random.Shared.Next());
+        using var host = GameHost.Create(seed, dataFolder, RegisterScenes);
         var lastPlay = LastPlay.IsEnabled(ServiceSettings.Load(dataFolder)) ? LastPlay.PathIn(dataFolder) : null;
-        using var app = new WindowApp(options, host.Engine, watch, lastPlay);
+        using var app = new WindowApp(options with { Seed = seed }, host.Engine, watch, lastPlay);
         // The window runs in real time, so the service stand-ins take the time a network would.
         ServicePlatform.SimulateLatency = true;
         if (options.Level is { } level)

@@ -163,6 +163,9 @@ public sealed class WindowApp : IDisposable
             return;
         // The first line is the command that plays the session again from where it started.
         var start = _options.StartFlags.Length == 0 ? "" : _options.StartFlags + " ";
+        // A session played on another seed is watched on that seed.
+        if (_options.Seed is { } seed and not 0)
+            start += $"--seed {seed} ";
         var header = $"recorded in the window; watch it with: hopscape {start}--replay FILE\n"
             + $"{_engine.FrameCount} frames, ended in scene {SceneLoader.Active?.Name}"
             + (_options.ReplayPath != null ? $", the first part watched from {Path.GetFileName(_options.ReplayPath)}" : "");

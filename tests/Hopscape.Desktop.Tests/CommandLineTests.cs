@@ -52,6 +52,19 @@ public sealed class CommandLineTests
         Assert.True(CommandLine.Parse(["--version"]).Version);
     }
 
+    [Theory]
+    // a person's session draws its seed; anything that must play or draw the same keeps to 0 unless told
+    [InlineData(new string[0], 77)]
+    [InlineData(new[] { "--level", "4" }, 77)]
+    [InlineData(new[] { "--seed", "12" }, 12)]
+    [InlineData(new[] { "--replay", "a.replay" }, 0)]
+    [InlineData(new[] { "--replay", "a.replay", "--seed", "12" }, 12)]
+    [InlineData(new[] { "--screenshot", "a.png" }, 0)]
+    [InlineData(new[] { "--frames", "30" }, 0)]
+    [InlineData(new[] { "--bench-render" }, 0)]
+    public void A_played_session_draws_a_seed_and_a_reproducible_run_keeps_to_zero(string[] args, int seed)
+        => Assert.Equal(seed, CommandLine.Parse(args).SessionSeed(() => 77));
+
     [Fact]
     public void Help_starts_the_verbs_on_a_line_of_their_own_after_the_last_flag()
     {
@@ -81,6 +94,7 @@ public sealed class CommandLineTests
     [InlineData("--replay needs a file name, got '--level'", "--replay", "--level", "2")]
     [InlineData("--replay plays the game; it does not go with --showcase", "--showcase", "--replay", "a.replay")]
     [InlineData("--dump needs a file name, got ''", "--dump", "")]
+    [InlineData("--seed needs a whole number of 0 or more, got '-1'", "--seed", "-1")]
     [InlineData("--sprites needs a whole number of 0 or more, got 'x'", "--bench-render", "--sprites", "x")]
     public void Bad_flags_and_values_are_refused_with_a_one_line_reason(string reason, params string[] args)
     {

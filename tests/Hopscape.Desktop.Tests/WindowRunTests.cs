@@ -107,6 +107,16 @@ public sealed class WindowRunTests
     }
 
     [SkippableWindowFact]
+    public void A_session_on_another_seed_is_recorded_with_the_command_that_watches_it_on_that_seed()
+    {
+        Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
+        using var folder = new TempFolder("hopscape-seed-");
+        var (code, output) = RunApp(folder.Path, "--level", "1", "--seed", "5", "--frames", "20", "--no-pacing", "--record", folder["session.replay"]);
+        Assert.True(code == 0, $"the app exited with {code}:\n{output}");
+        Assert.StartsWith("# recorded in the window; watch it with: hopscape --level 1 --seed 5 --replay FILE\n", File.ReadAllText(folder["session.replay"]));
+    }
+
+    [SkippableWindowFact]
     public void A_crash_leaves_its_exception_at_the_end_of_the_log()
     {
         Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
