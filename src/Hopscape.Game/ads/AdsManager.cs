@@ -513,6 +513,9 @@ public sealed partial class AdsManager : Component
         return result;
     }
 
+    /// <summary>A full-screen ad has been asked to show or is on screen, and has not ended yet.</summary>
+    public static bool IsFullScreenAdUp => IsFullScreen(LastAdType) && LastAdEvent is AdEvent.ShowRequest or AdEvent.Show;
+
     public static bool IsFullScreen(AdType type) =>
         type is AdType.Inter or AdType.Reward or AdType.AppOpen or AdType.RewardInter or AdType.InterOpen or AdType.MrecInter or AdType.NativeInter;
 

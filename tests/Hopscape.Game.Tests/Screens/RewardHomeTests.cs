@@ -37,16 +37,21 @@ public sealed class RewardHomeTests : HomeMenuScene
     }
 
     [Fact]
-    public void The_first_visits_wheel_waits_for_the_start_up_to_hand_the_screen_over()
+    public void The_first_visits_wheel_waits_for_the_start_up_and_its_open_ad_to_hand_the_screen_over()
     {
         Host.Boot(HomeScene.Name);
-        // The menu came up while the start-up still shows its age gate and open ad.
+        // The menu came up while the start-up still shows its age gate, then its open interstitial.
         AdsSplash.ResetState();
         Host.StepSeconds(2f);
         Assert.False(Shown(Spin));
         Assert.True(GameManager._isFirstOpen);
 
+        (AdsManager.LastAdType, AdsManager.LastAdEvent) = (AdType.InterOpen, AdEvent.Show);
         AdsSplash.Skip();
+        Host.StepSeconds(2f);
+        Assert.False(Shown(Spin));
+
+        AdsManager.LastAdEvent = AdEvent.Close;
         Host.StepSeconds(0.15f);
         Assert.False(Shown(Spin));
         Host.StepSeconds(0.1f);

@@ -28,12 +28,13 @@ public sealed partial class HomeManager
             StartRoutine(IEOpenSpinOnFirstVisit());
     }
 
-    // A first launch reaches the menu while the age gate and the open ad are still up: the wheel
-    // waits for the start-up to hand the screen over, so it spins where the player can see it.
+    // A first launch reaches the menu while the age gate and the open ads are still up: the wheel
+    // waits for the start-up to hand the screen over and for the ad to go, so it spins where the
+    // player can see it.
     private IEnumerator IEOpenSpinOnFirstVisit()
     {
-        if (AdsSplash.IsShowing)
-            yield return new WaitWhile(() => AdsSplash.IsShowing);
+        if (AdsSplash.IsShowing || AdsManager.IsFullScreenAdUp)
+            yield return new WaitWhile(() => AdsSplash.IsShowing || AdsManager.IsFullScreenAdUp);
         yield return new WaitSeconds(FirstSpinDelay);
         ShowSpin();
     }
