@@ -6,6 +6,7 @@ using Hopscape.Runtime.Audio;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Desktop.UI;
 using Hopscape.Desktop.Watching;
+using Hopscape.Game.Art;
 using Hopscape.Game.Host.Runner;
 using Hopscape.Game.Screens;
 using Hopscape.Runtime.Graphics;
@@ -65,6 +66,8 @@ public sealed class WindowApp : IDisposable
         // Escape belongs to the game (pause, back); the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Pacing ? FramesPerSecond : 0);
+        // The panels and buttons share their texture with the font, so the interface seldom switches textures.
+        _textures.HostFont(ArtCatalogue.Shared["ui/button_normal"].Texture);
         _world = new WorldRenderer(_textures);
         _audio = RaylibAudioBackend.Open();
         AudioSystem.Install(_audio);

@@ -10,7 +10,7 @@ namespace Hopscape.Desktop.UI;
 
 /// <summary>
 /// Draws every active canvas over the world, back to front: images (sprites, tints, fills,
-/// 9-slices), labels in the built-in font, and an outline around the focused selectable. Call
+/// 9-slices), labels in the built-in font (drawn from the texture of the interface's art, see InterfaceFont), and an outline around the focused selectable. Call
 /// between BeginDrawing and EndDrawing, after the world.
 /// </summary>
 public static class UiRenderer
@@ -41,7 +41,7 @@ public static class UiRenderer
                     DrawImage(image, textures, quads);
                     break;
                 case Label label:
-                    DrawLabel(label);
+                    DrawLabel(label, textures.Font);
                     break;
             }
         }
@@ -117,14 +117,13 @@ public static class UiRenderer
         Raylib.DrawCircleSector(rect.Center, radius, -90f, -90f + 360f * image.FillAmount, 48, color);
     }
 
-    private static void DrawLabel(Label label)
+    private static void DrawLabel(Label label, Font font)
     {
         if (label.Text.Length == 0)
             return;
         var color = ToRay(label.DisplayColor);
         if (color.A == 0)
             return;
-        var font = Raylib.GetFontDefault();
         var rect = label.RectTransform.ScreenRect;
         var size = CrispFontSize(label.FontSize * label.RectTransform.ScreenScale.Y, font.BaseSize);
         var spacing = size / font.BaseSize;
