@@ -20,8 +20,21 @@ public sealed class TextureCache : IDisposable
 
     public int UploadCount { get; private set; }
 
-    /// <summary>The font labels are drawn with; see <see cref="HostFont"/>.</summary>
-    public Font Font => _font?.Font ?? Raylib.GetFontDefault();
+    /// <summary>
+    /// The font to draw text of <paramref name="size"/> pixels with: the copy on the host texture
+    /// (<see cref="HostFont"/>) for whole multiples of the font's own size, the built-in font for
+    /// any other size. At a whole multiple every pixel samples the middle of a glyph texel, so the
+    /// copy draws exactly what the built-in font draws; text scaled down samples texel edges, and
+    /// which rows and columns of a glyph it keeps then rests on rounding that a texture of another
+    /// shape would change.
+    /// </summary>
+    public Font FontFor(float size)
+    {
+        var builtIn = Raylib.GetFontDefault();
+        if (_font is not { IsPlaced: true } || size < builtIn.BaseSize || size % builtIn.BaseSize != 0)
+            return builtIn;
+        return _font.Font;
+    }
 
     /// <summary>
     /// Puts the interface font on the GPU copy of <paramref name="host"/>, below its own pixels, the
@@ -97,12 +110,16 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     private static Texture2D LoadWithFont(RuntimeTexture texture, InterfaceFont font, int rows)
     {
+        // The row under the art repeats its last row, as clamping did: a quad edge that lands on a
+        // pixel centre samples one texel past the art's edge.
         var height = texture.Height;
-        while (height - texture.Height < rows)
+        while (height - texture.Height < rows + 1)
             height *= 2;
-        var pixels = new byte[texture.Width * height * 4];
+        var rowBytes = texture.Width * 4;
+        var pixels = new byte[rowBytes * height];
         texture.Image.Pixels.CopyTo(pixels, 0);
-        font.CopyInto(pixels, texture.Width, texture.Height);
+        pixels.AsSpan(rowBytes * (texture.Height - 1), rowBytes).CopyTo(pixels.AsSpan(rowBytes * texture.Height));
+        font.CopyInto(pixels, texture.Width, texture.Height + 1);
         var gpu = Load(pixels, texture.Width, height);
         font.PlaceOn(gpu);
         return gpu;
