@@ -67,7 +67,8 @@ public sealed class WindowApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Pacing ? FramesPerSecond : 0);
         // The panels and buttons share their texture with the font, so the interface seldom switches textures.
-        _textures.HostFont(ArtCatalogue.Shared["ui/button_normal"].Texture);
+        if (ArtCatalogue.Shared.TryGet("ui/button_normal", out var button))
+            _textures.HostFont(button.Texture);
         _world = new WorldRenderer(_textures);
         _audio = RaylibAudioBackend.Open();
         AudioSystem.Install(_audio);
