@@ -347,7 +347,10 @@ public sealed class WindowApp : IDisposable
             camera.ScreenRect = view;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // The world's picture is copied over the whole view without blending, so only bars beside
+        // it need clearing; under a software renderer a clear is a pass over every window pixel.
+        if (camera == null || view.X > 0 || view.Y > 0 || view.Width < width || view.Height < height)
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
         _world.Draw(camera, view);
         UiRenderer.Draw(_engine, _textures, view);
         if (_screenshotRequested)
