@@ -66,8 +66,8 @@ public static class Program
                 clock.Start();
             Move(positions, velocities);
 
+            // The picture covers the window, so the window is not cleared first, as in the game.
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
             Raylib.BeginTextureMode(picture);
             Raylib.ClearBackground(new Color(92, 148, 252, 255));
             for (var i = 0; i < sprites; i++)

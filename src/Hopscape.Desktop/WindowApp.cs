@@ -6,6 +6,7 @@ using Hopscape.Runtime.Audio;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Desktop.UI;
 using Hopscape.Desktop.Watching;
+using Hopscape.Game.Art;
 using Hopscape.Game.Host.Runner;
 using Hopscape.Game.Screens;
 using Hopscape.Runtime.Graphics;
@@ -65,6 +66,9 @@ public sealed class WindowApp : IDisposable
         // Escape belongs to the game (pause, back); the window closes through its close button.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.Pacing ? FramesPerSecond : 0);
+        // The panels and buttons share their texture with the font, so the interface seldom switches textures.
+        if (ArtCatalogue.Shared.TryGet("ui/button_normal", out var button))
+            _textures.HostFont(button.Texture);
         _world = new WorldRenderer(_textures);
         _audio = RaylibAudioBackend.Open();
         AudioSystem.Install(_audio);
@@ -346,7 +350,10 @@ public sealed class WindowApp : IDisposable
             camera.ScreenRect = view;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // The world's picture is copied over the whole view without blending, so only bars beside
+        // it need clearing; under a software renderer a clear is a pass over every window pixel.
+        if (camera == null || view.X > 0 || view.Y > 0 || view.Width < width || view.Height < height)
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
         _world.Draw(camera, view);
         UiRenderer.Draw(_engine, _textures, view);
         if (_screenshotRequested)

@@ -12,6 +12,8 @@ namespace Hopscape.Desktop.Bench;
 /// </summary>
 public sealed class RenderCrowd : Component
 {
+    private const int TileSize = 16;
+
     private SpriteRenderer[] _members = [];
     private Vector2[] _velocities = [];
 
@@ -19,15 +21,9 @@ public sealed class RenderCrowd : Component
     public static RenderCrowd Spawn(int count, int seed = 1)
     {
         var camera = Camera2D.Main ?? throw new InvalidOperationException("the crowd needs a camera to fill");
-        var sprites = new List<Sprite>();
-        foreach (var r in SceneObject.FindObjectsOfType<SpriteRenderer>())
-        {
-            // Tile-sized pictures only: a crowd of backdrops would measure fill rate, not sprites.
-            if (r.Sprite != null && r.Sprite.Width <= 32 && r.Sprite.Height <= 32 && !sprites.Contains(r.Sprite))
-                sprites.Add(r.Sprite);
-        }
+        var sprites = CrowdSprites();
         if (sprites.Count == 0)
-            throw new InvalidOperationException("the scene has no sprites to crowd the view with");
+            throw new InvalidOperationException("the scene has no tile-sized sprites to crowd the view with");
 
         var random = new Random(seed);
         var view = camera.ViewBounds;
@@ -48,6 +44,31 @@ public sealed class RenderCrowd : Component
     }
 
     public int Count => _members.Length;
+
+    /// <summary>
+    /// The scene's tile-sized (16 x 16) pictures on the atlas page most of them share: the crowd
+    /// draws what the plain window-library program it is compared with draws (16-pixel sprites
+    /// from one atlas), so the two frame rates differ by what the game adds, not by the art.
+    /// </summary>
+    private static List<Sprite> CrowdSprites()
+    {
+        var sprites = new List<Sprite>();
+        foreach (var r in SceneObject.FindObjectsOfType<SpriteRenderer>())
+        {
+            if (r.Sprite is { Width: TileSize, Height: TileSize } sprite && !sprites.Contains(sprite))
+                sprites.Add(sprite);
+        }
+        Texture? page = null;
+        var most = 0;
+        foreach (var sprite in sprites)
+        {
+            var count = sprites.Count(s => s.Texture == sprite.Texture);
+            if (count > most)
+                (page, most) = (sprite.Texture, count);
+        }
+        sprites.RemoveAll(s => s.Texture != page);
+        return sprites;
+    }
 
     protected override void OnUpdate()
     {

@@ -10,7 +10,8 @@ namespace Hopscape.Desktop.UI;
 
 /// <summary>
 /// Draws every active canvas over the world, back to front: images (sprites, tints, fills,
-/// 9-slices), labels in the built-in font, and an outline around the focused selectable. Call
+/// 9-slices), labels in the built-in font (at most sizes from a copy on the texture of the
+/// interface's art, see <see cref="InterfaceFont"/>), and an outline around the focused selectable. Call
 /// between BeginDrawing and EndDrawing, after the world.
 /// </summary>
 public static class UiRenderer
@@ -41,7 +42,7 @@ public static class UiRenderer
                     DrawImage(image, textures, quads);
                     break;
                 case Label label:
-                    DrawLabel(label);
+                    DrawLabel(label, textures);
                     break;
             }
         }
@@ -117,16 +118,17 @@ public static class UiRenderer
         Raylib.DrawCircleSector(rect.Center, radius, -90f, -90f + 360f * image.FillAmount, 48, color);
     }
 
-    private static void DrawLabel(Label label)
+    private static void DrawLabel(Label label, TextureCache textures)
     {
         if (label.Text.Length == 0)
             return;
         var color = ToRay(label.DisplayColor);
         if (color.A == 0)
             return;
-        var font = Raylib.GetFontDefault();
         var rect = label.RectTransform.ScreenRect;
-        var size = CrispFontSize(label.FontSize * label.RectTransform.ScreenScale.Y, font.BaseSize);
+        var baseSize = Raylib.GetFontDefault().BaseSize;
+        var size = CrispFontSize(label.FontSize * label.RectTransform.ScreenScale.Y, baseSize);
+        var font = textures.FontFor(size);
         var spacing = size / font.BaseSize;
         var measured = Raylib.MeasureTextEx(font, label.Text, size, spacing);
         Raylib.DrawTextEx(font, label.Text, AlignText(rect, measured, label.Alignment), size, spacing, color);
