@@ -82,15 +82,15 @@ public static class Program
 
     internal static void RegisterScenes() => GameScenes.RegisterAll();
 
-    // Plain play starts as the game does, in the start-up; the drawing benchmark keeps to the
-    // practice course it has always been measured on.
+    // Plain play starts as the game does, in the start-up; the drawing benchmark (which sets
+    // Showcase) keeps to the showcase it has always been measured on.
     private static string StartScene(AppOptions options)
     {
         if (options.AdsShowcase != null)
             return AdsShowcaseScene.Name;
         if (options.Showcase)
             return ShowcaseScene.Name;
-        if (options.Sandbox || options.BenchRender)
+        if (options.Sandbox)
             return SandboxScene.Name;
         if (options.Level != null)
             return GameScene.Name;
