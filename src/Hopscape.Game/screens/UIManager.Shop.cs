@@ -53,26 +53,10 @@ public sealed partial class UIManager
 
         var running = characterIndex >= 0 && characterIndex < characters.Length ? characters[characterIndex] : null;
         Vector2? previous = running != null && running.IsAlive ? running.Transform.Position : null;
-        foreach (var character in characters)
-            character?.SetActive(false);
         var index = id - 1;
-        var chosen = index >= 0 && index < characters.Length ? characters[index] : null;
-        if (chosen == null || !chosen.IsAlive)
+        if (!ShowCharacter(index, previous))
             return;
-        if (previous is { } place)
-            chosen.Transform.Position = place;
-        chosen.SetActive(true);
         characterIndex = index;
-        var player = chosen.GetComponent<Player>();
-        if (player != null)
-        {
-            if (player.currentState == Player.STATE.FLOWER)
-                player.GetFlower();
-            else if (player.currentState == Player.STATE.MUSHROOM)
-                player.GetMushRoom();
-        }
-        if (loadingChar != null && index < charList.Length)
-            loadingChar.Sprite = charList[index];
         controls?.SetActive(ActivePlayer is { isMobile: true });
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Hopscape.Game.Core;
 using Hopscape.Game.Toolkit;
 using Hopscape.Runtime;
@@ -207,24 +208,33 @@ public sealed partial class UIManager : Component
         if (GameManager._characterPlay && CountRentRound(id))
             GameManager._characterPlay = false;
 
+        ShowCharacter(characterIndex, at: null);
+        controls?.SetActive(ActivePlayer is { isMobile: true });
+    }
+
+    // Shows the character at the index alone (where the running one stood, when given), in the
+    // form it carries, with its picture on the loading screen; false when there is none.
+    private bool ShowCharacter(int index, Vector2? at)
+    {
         foreach (var character in characters)
             character?.SetActive(false);
-        var chosen = characterIndex >= 0 && characterIndex < characters.Length ? characters[characterIndex] : null;
-        if (chosen != null && chosen.IsAlive)
+        var chosen = index >= 0 && index < characters.Length ? characters[index] : null;
+        if (chosen == null || !chosen.IsAlive)
+            return false;
+        if (at is { } place)
+            chosen.Transform.Position = place;
+        chosen.SetActive(true);
+        var player = chosen.GetComponent<Player>();
+        if (player != null)
         {
-            chosen.SetActive(true);
-            var player = chosen.GetComponent<Player>();
-            if (player != null)
-            {
-                if (player.currentState == Player.STATE.FLOWER)
-                    player.GetFlower();
-                else if (player.currentState == Player.STATE.MUSHROOM)
-                    player.GetMushRoom();
-            }
-            if (loadingChar != null && characterIndex < charList.Length)
-                loadingChar.Sprite = charList[characterIndex];
+            if (player.currentState == Player.STATE.FLOWER)
+                player.GetFlower();
+            else if (player.currentState == Player.STATE.MUSHROOM)
+                player.GetMushRoom();
         }
-        controls?.SetActive(ActivePlayer is { isMobile: true });
+        if (loadingChar != null && index < charList.Length)
+            loadingChar.Sprite = charList[index];
+        return true;
     }
 
     // A rented character plays this level; the round that reaches 1 is its last. Tells whether it was rented.
