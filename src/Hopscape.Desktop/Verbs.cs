@@ -46,9 +46,12 @@ internal static class Verbs
         switch (args[0])
         {
             case "run":
+                // Only this process's game plays: with no audio device, it needs each clip's length, not its sound.
+                GameSounds.LeaveOutSamples();
                 exitCode = HeadlessRunner.Run([.. args.Skip(1)], stdout, stderr, registerScenes);
                 return true;
             case Hopscape.LevelForge.VerifyLevels.VerbName:
+                GameSounds.LeaveOutSamples();
                 exitCode = Hopscape.LevelForge.VerifyLevels.Run([.. args.Skip(1)], stdout, stderr);
                 return true;
             case "check-map":
