@@ -48,7 +48,7 @@ internal static class Verbs
             case "run":
                 // Only this process's game plays: with no audio device, it needs each clip's length, not its sound.
                 GameSounds.LeaveOutSamples();
-                exitCode = HeadlessRunner.Run([.. args.Skip(1)], stdout, stderr, registerScenes);
+                exitCode = HeadlessRunner.Run([.. args.Skip(1)], stdout, stderr, registerScenes, warmUpAssets: true);
                 return true;
             case Hopscape.LevelForge.VerifyLevels.VerbName:
                 GameSounds.LeaveOutSamples();
