@@ -66,12 +66,9 @@ public static class HeadlessRunner
 
         using var logs = Log.Capture(new WriterLogSink(stderr));
         // Started inside the capture, so what the readers log goes to this run's error stream
-        // and never into a dump written to standard output.
-        if (warmUpAssets)
-        {
-            _ = Task.Run(static () => ArtCatalogue.Shared);
-            _ = Task.Run(static () => GameSounds.Shared);
-        }
+        // and never into a dump written to standard output; waited for before the run returns,
+        // so nothing writes to that stream after it.
+        using var warmUp = warmUpAssets ? new AssetWarmUp() : null;
         using var host = GameHost.Create(options.Seed, dataDir, registerScenes);
         configure?.Invoke(host);
 
@@ -215,5 +212,13 @@ public static class HeadlessRunner
         }
         if (options.Level is { } level)
             preferences.SetInt(LevelPreference, level);
+    }
+
+    /// <summary>Reads the art and the sounds on worker threads; a failure surfaces where a scene asks for them.</summary>
+    private sealed class AssetWarmUp : IDisposable
+    {
+        private readonly Task _reads = Task.WhenAll(Task.Run(static () => ArtCatalogue.Shared), Task.Run(static () => GameSounds.Shared));
+
+        public void Dispose() => _reads.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
     }
 }
