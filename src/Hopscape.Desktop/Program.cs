@@ -1,5 +1,6 @@
 using Hopscape.Desktop.Bench;
 using Hopscape.Desktop.Shipping;
+using Hopscape.Game.Assets.Audio;
 using Hopscape.Game.Host;
 using Hopscape.Game.Host.Runner;
 using Hopscape.Game.Scenes;
@@ -19,6 +20,10 @@ public static class Program
     public static int Main(string[] args)
     {
         CrashLog.Install();
+        // Decided for the whole process here rather than by the verb, which tests also call
+        // in-process beside others that need the samples.
+        if (Verbs.PlaysSilently(args))
+            GameSounds.LeaveOutSamples();
         if (Verbs.TryRun(args, Console.Out, Console.Error, RegisterScenes, out var verbExit))
             return verbExit;
         AppOptions options;

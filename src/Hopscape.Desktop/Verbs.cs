@@ -37,6 +37,10 @@ internal static class Verbs
                              data folder, so the next start is a first launch (asks first; --yes does not)
         """;
 
+    /// <summary>True for the verbs that play the game with no audio device: they need each clip's length, not its sound.</summary>
+    public static bool PlaysSilently(IReadOnlyList<string> args)
+        => args.Count > 0 && args[0] is "run" or Hopscape.LevelForge.VerifyLevels.VerbName;
+
     /// <summary>Runs the verb named by the first argument; false when the arguments name no verb.</summary>
     public static bool TryRun(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action registerScenes, out int exitCode)
     {
@@ -46,7 +50,7 @@ internal static class Verbs
         switch (args[0])
         {
             case "run":
-                exitCode = HeadlessRunner.Run([.. args.Skip(1)], stdout, stderr, registerScenes);
+                exitCode = HeadlessRunner.Run([.. args.Skip(1)], stdout, stderr, registerScenes, warmUpAssets: true);
                 return true;
             case Hopscape.LevelForge.VerifyLevels.VerbName:
                 exitCode = Hopscape.LevelForge.VerifyLevels.Run([.. args.Skip(1)], stdout, stderr);

@@ -13,7 +13,7 @@ public sealed class AudioClip : IAsset
     private readonly short[]? _pcm16;
     private readonly float[]? _float32;
 
-    private AudioClip(string name, int channels, int sampleRate, int sampleCount, short[]? pcm16, float[]? float32)
+    private AudioClip(string name, int channels, int sampleRate, int sampleCount, AudioSampleFormat format, short[]? pcm16, float[]? float32)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (channels is not (1 or 2))
@@ -25,7 +25,10 @@ public sealed class AudioClip : IAsset
         Name = name;
         Channels = channels;
         SampleRate = sampleRate;
+        if (!Enum.IsDefined(format))
+            throw new ArgumentOutOfRangeException(nameof(format), format, $"clip '{name}': unknown sample format");
         FrameCount = sampleCount / channels;
+        Format = format;
         _pcm16 = pcm16;
         _float32 = float32;
     }
@@ -40,7 +43,10 @@ public sealed class AudioClip : IAsset
     /// <summary>Samples per channel.</summary>
     public int FrameCount { get; }
 
-    public AudioSampleFormat Format => _pcm16 is null ? AudioSampleFormat.Float32 : AudioSampleFormat.Pcm16;
+    public AudioSampleFormat Format { get; }
+
+    /// <summary>False for an <see cref="Outline"/>: the clip knows its length but holds no sound.</summary>
+    public bool HasSamples => _pcm16 is not null || _float32 is not null;
 
     /// <summary>Length in seconds.</summary>
     public double Length => (double)FrameCount / SampleRate;
@@ -52,10 +58,24 @@ public sealed class AudioClip : IAsset
     public ReadOnlySpan<float> Float32Samples => _float32;
 
     public static AudioClip FromPcm16(string name, ReadOnlySpan<short> interleaved, int channels, int sampleRate)
-        => new(name, channels, sampleRate, interleaved.Length, interleaved.ToArray(), null);
+        => new(name, channels, sampleRate, interleaved.Length, AudioSampleFormat.Pcm16, interleaved.ToArray(), null);
 
     public static AudioClip FromFloat32(string name, ReadOnlySpan<float> interleaved, int channels, int sampleRate)
-        => new(name, channels, sampleRate, interleaved.Length, null, interleaved.ToArray());
+        => new(name, channels, sampleRate, interleaved.Length, AudioSampleFormat.Float32, null, interleaved.ToArray());
+
+    /// <summary>
+    /// A clip with this one's name, layout and length but no samples, for a process that plays
+    /// nothing (a headless run): sources, voices and their timing behave as with the full clip,
+    /// and only reading the sound itself fails.
+    /// </summary>
+    public static AudioClip Outline(string name, int channels, int sampleRate, int frameCount, AudioSampleFormat format)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frameCount);
+        return new(name, channels, sampleRate, checked(frameCount * channels), format, null, null);
+    }
+
+    /// <summary>This clip without its samples; see <see cref="Outline"/>.</summary>
+    public AudioClip ToOutline() => HasSamples ? Outline(Name, Channels, SampleRate, FrameCount, Format) : this;
 
     /// <summary>One sample as a float from -1 to 1, whatever the storage.</summary>
     public float GetSample(int frame, int channel)
@@ -64,6 +84,7 @@ public sealed class AudioClip : IAsset
             throw new ArgumentOutOfRangeException(nameof(frame), frame, $"clip '{Name}' has {FrameCount} frames");
         if ((uint)channel >= (uint)Channels)
             throw new ArgumentOutOfRangeException(nameof(channel), channel, $"clip '{Name}' has {Channels} channel(s)");
+        ThrowIfOutline();
         var index = frame * Channels + channel;
         return _pcm16 is not null ? _pcm16[index] / 32768f : _float32![index];
     }
@@ -77,6 +98,7 @@ public sealed class AudioClip : IAsset
         var count = FrameCount * Channels;
         if (destination.Length < count)
             throw new ArgumentException($"clip '{Name}' needs room for {count} samples, got {destination.Length}", nameof(destination));
+        ThrowIfOutline();
         if (_pcm16 is not null)
         {
             _pcm16.CopyTo(destination);
@@ -88,6 +110,12 @@ public sealed class AudioClip : IAsset
     }
 
     public override string ToString() => $"{Name} ({Channels} ch, {SampleRate} Hz, {Length:0.###} s)";
+
+    private void ThrowIfOutline()
+    {
+        if (!HasSamples)
+            throw new InvalidOperationException($"clip '{Name}' was loaded without its samples");
+    }
 
     private static short ToPcm16(float sample)
     {

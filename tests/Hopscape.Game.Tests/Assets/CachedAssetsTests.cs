@@ -48,4 +48,26 @@ public sealed class CachedAssetsTests : IDisposable
             Assert.True(a.Pcm16Samples.SequenceEqual(b.Pcm16Samples) && a.Float32Samples.SequenceEqual(b.Float32Samples), a.Name);
         }
     }
+
+    [Fact]
+    public void SoundOutlinesComeFromTheFullSetOnceThenFromTheirOwnSmallFile()
+    {
+        var full = GameSounds.LoadOrBuild(Cache());
+
+        var first = GameSounds.LoadOutlines(Cache());
+        var outlineFile = new FileInfo(Cache().PathOf("sound-outline"));
+        Assert.True(outlineFile.Exists);
+        Assert.True(outlineFile.Length < 4096, $"{outlineFile.Length} bytes");
+        var second = GameSounds.LoadOutlines(Cache());
+
+        foreach (var outlines in new[] { first, second })
+        {
+            Assert.Equal(
+                full.All.Select(c => (c.Name, c.Channels, c.SampleRate, c.Format, c.FrameCount)),
+                outlines.All.Select(c => (c.Name, c.Channels, c.SampleRate, c.Format, c.FrameCount)));
+            Assert.Equal(full.Effects.Count, outlines.Effects.Count);
+            Assert.All(outlines.All, clip => Assert.False(clip.HasSamples, clip.Name));
+        }
+        Assert.Same(second.Get(full.Music[0].Name), second.Music[0]);
+    }
 }

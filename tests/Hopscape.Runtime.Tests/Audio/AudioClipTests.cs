@@ -25,6 +25,21 @@ public sealed class AudioClipTests
     }
 
     [Fact]
+    public void An_outline_keeps_the_layout_and_length_and_refuses_to_be_read()
+    {
+        var clip = AudioClip.FromFloat32("st", new float[2 * 11025], 2, 22050);
+
+        var outline = clip.ToOutline();
+
+        Assert.Equal(("st", 2, 22050, 11025, 0.5, AudioSampleFormat.Float32), (outline.Name, outline.Channels, outline.SampleRate, outline.FrameCount, outline.Length, outline.Format));
+        Assert.True(clip.HasSamples);
+        Assert.False(outline.HasSamples);
+        Assert.Contains("'st'", Assert.Throws<InvalidOperationException>(() => outline.GetSample(0, 0)).Message);
+        Assert.Throws<InvalidOperationException>(() => outline.CopyToPcm16(new short[2 * 11025]));
+        Assert.Same(outline, outline.ToOutline());
+    }
+
+    [Fact]
     public void A_clip_keeps_its_own_copy_of_the_samples()
     {
         short[] samples = [100, -200, 300, -400];

@@ -116,11 +116,15 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(source.IsPlaying);
     }
 
-    [Fact]
-    public void A_clip_that_does_not_loop_stops_playing_when_it_has_run_out()
+    // An outline (length without samples, as a headless run loads the sounds) must time out alike.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_clip_that_does_not_loop_stops_playing_when_it_has_run_out(bool outline)
     {
-        var once = NewSource(Blip);
-        var looping = NewSource(Blip, loop: true);
+        var clip = outline ? Blip.ToOutline() : Blip;
+        var once = NewSource(clip);
+        var looping = NewSource(clip, loop: true);
         once.Play();
         looping.Play();
 

@@ -20,7 +20,10 @@ public sealed class GameSounds
     /// </summary>
     public const int MusicSampleRate = 22050;
 
-    private static readonly Lazy<GameSounds> SharedSet = new(() => LoadOrBuild(AssetCache.ForThisBuild));
+    private static readonly Lazy<GameSounds> SharedSet = new(
+        static () => _samplesWanted ? LoadOrBuild(AssetCache.ForThisBuild) : LoadOutlines(AssetCache.ForThisBuild));
+
+    private static volatile bool _samplesWanted = true;
 
     private readonly Dictionary<string, AudioClip> _byName;
 
@@ -36,6 +39,27 @@ public sealed class GameSounds
 
     /// <summary>The game's sounds, once per process, read from the user's cache when this build synthesized them before.</summary>
     public static GameSounds Shared => SharedSet.Value;
+
+    /// <summary>
+    /// Tells a process that never plays a sound (a headless run) to make <see cref="Shared"/> of
+    /// outlines: every clip's name and length without its samples, read from a small cache file
+    /// rather than the megabytes of sound. Timing is the same as with the full set, so a run
+    /// plays out identically. Has no effect once the shared set is built.
+    /// </summary>
+    public static void LeaveOutSamples() => _samplesWanted = false;
+
+    /// <summary>
+    /// The set as outlines, from <paramref name="cache"/> when it holds them; otherwise taken from
+    /// the full set (read or synthesized) and written there for the next start.
+    /// </summary>
+    public static GameSounds LoadOutlines(AssetCache? cache)
+        => cache is null
+            ? Build().ToOutlines()
+            : cache.LoadOrBuild("sound-outline", () => LoadOrBuild(cache).ToOutlines(), static (writer, set) => set.WriteOutlines(writer), ReadOutlines);
+
+    /// <summary>This set with every clip's samples left out.</summary>
+    public GameSounds ToOutlines()
+        => new(Array.ConvertAll([.. Effects], static clip => clip.ToOutline()), Array.ConvertAll([.. Music], static clip => clip.ToOutline()));
 
     /// <summary>The set from <paramref name="cache"/> when it holds it, synthesized (and written there) when not.</summary>
     public static GameSounds LoadOrBuild(AssetCache? cache)
@@ -91,6 +115,52 @@ public sealed class GameSounds
                 writer.Write(MemoryMarshal.AsBytes(clip.Float32Samples));
             }
         }
+    }
+
+    /// <summary>Writes every clip's name, layout and length, for <see cref="ReadOutlines"/>.</summary>
+    public void WriteOutlines(BinaryWriter writer)
+    {
+        writer.Write(Effects.Count);
+        writer.Write(Music.Count);
+        foreach (var clip in All)
+        {
+            writer.Write(clip.Name);
+            writer.Write(clip.Channels);
+            writer.Write(clip.SampleRate);
+            writer.Write((byte)clip.Format);
+            writer.Write(clip.FrameCount);
+        }
+    }
+
+    /// <summary>Reads back what <see cref="WriteOutlines"/> wrote; throws on anything that does not fit together.</summary>
+    public static GameSounds ReadOutlines(BinaryReader reader)
+    {
+        var effects = new AudioClip[Count(reader)];
+        var music = new AudioClip[Count(reader)];
+        for (var i = 0; i < effects.Length + music.Length; i++)
+        {
+            var name = reader.ReadString();
+            var channels = reader.ReadInt32();
+            var sampleRate = reader.ReadInt32();
+            var format = ReadFormat(reader, name);
+            var frames = reader.ReadInt32();
+            if (frames < 0)
+                throw new InvalidDataException($"clip '{name}' claims {frames} frames");
+            var clip = AudioClip.Outline(name, channels, sampleRate, frames, format);
+            if (i < effects.Length)
+                effects[i] = clip;
+            else
+                music[i - effects.Length] = clip;
+        }
+        if (reader.BaseStream.Position != reader.BaseStream.Length)
+            throw new InvalidDataException("bytes left over after the last clip");
+        return new GameSounds(effects, music);
+    }
+
+    private static AudioSampleFormat ReadFormat(BinaryReader reader, string name)
+    {
+        var format = (AudioSampleFormat)reader.ReadByte();
+        return Enum.IsDefined(format) ? format : throw new InvalidDataException($"clip '{name}' has an unknown sample format {(int)format}");
     }
 
     /// <summary>Reads back what <see cref="Write"/> wrote; throws on anything that does not fit together.</summary>

@@ -1,3 +1,5 @@
+using Hopscape.Game.Art;
+using Hopscape.Game.Assets.Audio;
 using Hopscape.Game.Scenes;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Diagnostics;
@@ -32,8 +34,12 @@ public static class HeadlessRunner
     /// <summary>Runs with every scene of the game registered.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr) => Run(args, stdout, stderr, GameScenes.RegisterAll);
 
-    /// <summary>Runs with the given scenes registered; <paramref name="configure"/> sees the host before the first scene loads.</summary>
-    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action registerScenes, Action<GameHost>? configure = null)
+    /// <summary>
+    /// Runs with the given scenes registered; <paramref name="configure"/> sees the host before the
+    /// first scene loads. With <paramref name="warmUpAssets"/> the art and sounds are read on worker
+    /// threads while the host and the services are created, for a process that runs once and exits.
+    /// </summary>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, Action registerScenes, Action<GameHost>? configure = null, bool warmUpAssets = false)
     {
         RunOptions options;
         Replay? replay;
@@ -59,6 +65,10 @@ public static class HeadlessRunner
         }
 
         using var logs = Log.Capture(new WriterLogSink(stderr));
+        // Started inside the capture, so what the readers log goes to this run's error stream
+        // and never into a dump written to standard output; waited for before the run returns,
+        // so nothing writes to that stream after it.
+        using var warmUp = warmUpAssets ? new AssetWarmUp() : null;
         using var host = GameHost.Create(options.Seed, dataDir, registerScenes);
         configure?.Invoke(host);
 
@@ -202,5 +212,13 @@ public static class HeadlessRunner
         }
         if (options.Level is { } level)
             preferences.SetInt(LevelPreference, level);
+    }
+
+    /// <summary>Reads the art and the sounds on worker threads; a failure surfaces where a scene asks for them.</summary>
+    private sealed class AssetWarmUp : IDisposable
+    {
+        private readonly Task _reads = Task.WhenAll(Task.Run(static () => ArtCatalogue.Shared), Task.Run(static () => GameSounds.Shared));
+
+        public void Dispose() => _reads.ContinueWith(static _ => { }, TaskScheduler.Default).Wait();
     }
 }
