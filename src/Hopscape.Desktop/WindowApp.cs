@@ -6,6 +6,7 @@ using Hopscape.Runtime.Audio;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Desktop.UI;
 using Hopscape.Desktop.Watching;
+using Base;
 using Hopscape.Game.Art;
 using Hopscape.Game.Host.Runner;
 using Hopscape.Game.Screens;
@@ -330,10 +331,15 @@ public sealed class WindowApp : IDisposable
         var view = CurrentView();
         var camera = Camera2D.Main;
         if (camera != null)
-            camera.ScreenRect = view;
+            camera.ScreenRect = WorldView(view, camera);
         // The pointer is hit-tested in this frame's interface pass, before anything is drawn.
         UiRenderer.UseView(_engine, view);
     }
+
+    // A banner along the bottom keeps that strip to itself: the world's picture shrinks to what is
+    // above it, so the ground and the pits are never under the ad; the interface keeps the view.
+    private static ViewportRect WorldView(ViewportRect view, Camera2D camera)
+        => ViewportRect.AboveStrip(view, AdServices.BottomBannerStrip, camera.Aspect);
 
     private ViewportRect CurrentView()
         => ViewportRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Camera2D.Main?.Aspect ?? Camera2D.DefaultAspect);
@@ -346,15 +352,16 @@ public sealed class WindowApp : IDisposable
         var height = Raylib.GetScreenHeight();
         var camera = Camera2D.Main;
         var view = ViewportRect.Letterbox(width, height, camera?.Aspect ?? Camera2D.DefaultAspect);
+        var world = camera != null ? WorldView(view, camera) : view;
         if (camera != null)
-            camera.ScreenRect = view;
+            camera.ScreenRect = world;
 
         Raylib.BeginDrawing();
         // The world's picture is copied over the whole view without blending, so only bars beside
         // it need clearing; under a software renderer a clear is a pass over every window pixel.
-        if (camera == null || view.X > 0 || view.Y > 0 || view.Width < width || view.Height < height)
+        if (camera == null || world.X > 0 || world.Y > 0 || world.Width < width || world.Height < height)
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _world.Draw(camera, view);
+        _world.Draw(camera, world);
         UiRenderer.Draw(_engine, _textures, view);
         if (_screenshotRequested)
             SaveScreenshot();

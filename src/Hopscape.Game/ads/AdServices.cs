@@ -36,6 +36,9 @@ public static class AdServices
         set => _mobileAds = value;
     }
 
+    /// <summary>Window pixels along the bottom a banner on screen covers; 0 without one, and never brings the network up.</summary>
+    public static float BottomBannerStrip => (_mobileAds as SimulatedAdNetwork)?.BottomBannerStrip() ?? 0f;
+
     /// <summary>The consent service; the simulated one, keeping its answer in the user data folder, on first use.</summary>
     public static IConsentService Consent
     {

@@ -142,6 +142,24 @@ public sealed partial class SimulatedAdNetwork : IMobileAds, IDisposable
         }
     }
 
+    /// <summary>
+    /// Window pixels along the bottom of the view that banners on screen there cover (the tallest
+    /// of them), 0 when none does: the window keeps the game's picture above that strip.
+    /// </summary>
+    public float BottomBannerStrip()
+    {
+        var strip = 0f;
+        lock (_lock)
+        {
+            foreach (var banner in _banners)
+            {
+                if (banner.CoversBottom)
+                    strip = Math.Max(strip, banner.GetHeightInPixels());
+            }
+        }
+        return strip;
+    }
+
     public void Dispose()
     {
         foreach (var banner in Banners)

@@ -43,6 +43,18 @@ public sealed class SimulatedBannerView : IBannerView
 
     public AdFormat Format => Size.Height >= 200 ? AdFormat.MediumRectangle : AdFormat.Banner;
 
+    /// <summary>A banner strip on screen along the bottom edge (a medium rectangle never counts).</summary>
+    public bool CoversBottom
+    {
+        get
+        {
+            if (!_visible || _destroyed || _creative is not { IsAlive: true } || Format != AdFormat.Banner)
+                return false;
+            lock (_lock)
+                return _anchored is AdPosition.Bottom or AdPosition.BottomLeft or AdPosition.BottomRight;
+        }
+    }
+
     public (float X, float Y) PositionInUnits
     {
         get

@@ -30,5 +30,17 @@ public readonly record struct ViewportRect(float X, float Y, float Width, float 
         return new ViewportRect(MathF.Floor((screenWidth - width) / 2), MathF.Floor((screenHeight - height) / 2), width, height);
     }
 
+    /// <summary>
+    /// The largest rectangle of the given aspect that fits the view above a strip along its bottom
+    /// (a banner's), centred in what is left; the view itself when there is no strip.
+    /// </summary>
+    public static ViewportRect AboveStrip(ViewportRect view, float strip, float aspect)
+    {
+        if (strip <= 0 || strip >= view.Height)
+            return view;
+        var inner = Letterbox((int)view.Width, (int)MathF.Floor(view.Height - strip), aspect);
+        return inner with { X = view.X + inner.X, Y = view.Y + inner.Y };
+    }
+
     public override string ToString() => $"({X},{Y} {Width}x{Height})";
 }

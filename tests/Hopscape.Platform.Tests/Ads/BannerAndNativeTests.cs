@@ -58,6 +58,29 @@ public sealed class BannerAndNativeTests
     }
 
     [Fact]
+    public void Only_a_banner_on_screen_along_the_bottom_keeps_a_strip_there()
+    {
+        using var f = new NetworkFixture();
+        f.Engine.UI.SetScreenSize(1280, 720);
+        var view = (SimulatedBannerView)f.Network.CreateBanner(NetworkFixture.Test, AdSize.Banner, AdPosition.Bottom);
+        var mrec = (SimulatedBannerView)f.Network.CreateBanner(NetworkFixture.Test, AdSize.MediumRectangle, AdPosition.Bottom);
+        Assert.Equal(0f, f.Network.BottomBannerStrip());
+
+        view.Load(new AdRequest());
+        mrec.Load(new AdRequest());
+        Assert.True(f.StepUntil(() => view.IsLoaded && mrec.IsLoaded, 1));
+        Assert.Equal(50 * f.Network.DeviceScale, f.Network.BottomBannerStrip(), 0.01);
+
+        view.Hide();
+        f.Engine.Step();
+        Assert.Equal(0f, f.Network.BottomBannerStrip());
+        view.Show();
+        view.SetPosition(AdPosition.Top);
+        f.Engine.Step();
+        Assert.Equal(0f, f.Network.BottomBannerStrip());
+    }
+
+    [Fact]
     public void The_network_and_its_creatives_survive_scene_loads()
     {
         using var f = new NetworkFixture();

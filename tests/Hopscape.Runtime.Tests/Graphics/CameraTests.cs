@@ -63,6 +63,15 @@ public sealed class CameraTests : IDisposable
     public void Letterbox_keeps_the_view_shape_and_centres_it(int w, int h, float x, float y, float rw, float rh)
         => Assert.Equal(new ViewportRect(x, y, rw, rh), ViewportRect.Letterbox(w, h, 16f / 9f));
 
+    [Theory]
+    // the view, the strip under it, and the picture left above it
+    [InlineData(0f, 0f, 1280f, 720f, 0f, 0f, 0f, 1280f, 720f)]
+    [InlineData(0f, 0f, 1280f, 720f, 108f, 96f, 0f, 1088f, 612f)]
+    [InlineData(0f, 219f, 1000f, 562f, 62f, 55f, 219f, 889f, 500f)]
+    [InlineData(0f, 0f, 1280f, 720f, 720f, 0f, 0f, 1280f, 720f)]
+    public void A_strip_along_the_bottom_leaves_the_picture_above_it(float vx, float vy, float vw, float vh, float strip, float x, float y, float w, float h)
+        => Assert.Equal(new ViewportRect(x, y, w, h), ViewportRect.AboveStrip(new ViewportRect(vx, vy, vw, vh), strip, 16f / 9f));
+
     [Fact]
     public void Main_prefers_the_tagged_camera_and_falls_back_when_it_goes_away()
     {
