@@ -1,4 +1,5 @@
 using System.Numerics;
+using Base;
 using Hopscape.Game.Art;
 using Hopscape.Runtime;
 using Hopscape.Runtime.UI;
@@ -49,6 +50,7 @@ public static class HomeInterface
     {
         var menu = SceneObject.CreateUI("Menu", parent);
         menu.RectTransform!.Stretch();
+        menu.AddComponent<BannerClearance>();
         var rect = menu.RectTransform!;
         home.coinText.Add(CoinCounter(rect, art));
 
@@ -91,6 +93,7 @@ public static class HomeInterface
         anim.positionStart = Toolkit.MovePosition.RightScreenEdge;
         anim.positionOut = Toolkit.MovePosition.RightScreenEdge;
 
+        panel.AddComponent<BannerClearance>();
         var list = panel.AddComponent<LevelPanel>();
         list.layerBg = Backdrop(rect, art, 1);
         list.back1 = BackdropSet(art, 1);

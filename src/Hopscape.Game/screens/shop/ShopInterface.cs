@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Base;
 using Hopscape.Game.Art;
 using Hopscape.Game.Toolkit;
 using Hopscape.Runtime;
@@ -52,6 +53,8 @@ public static class ShopInterface
             anim.positionStart = MovePosition.TopScreenEdge;
             anim.positionOut = MovePosition.TopScreenEdge;
         }
+        // The shop's bottom row of prices stays above a banner along the bottom.
+        panel.AddComponent<BannerClearance>();
 
         var shop = panel.AddComponent<ShopManager>();
         shop.sprite_on = looks.FrameOn;

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Base;
+using Hopscape.Platform.Ads;
+using Hopscape.Runtime;
+using Hopscape.Runtime.UI;
+
+namespace Hopscape.Game.Tests.Ads;
+
+/// <summary>Panels give way to a banner along the bottom while it is on screen, and come back when it goes.</summary>
+[Collection(EngineCollection.Name)]
+public sealed class BannerClearanceTests : IDisposable
+{
+    private const string Unit = "ca-app-pub-3940256099942544/6300978111";
+
+    private const string Profile = """
+    {
+      "slowFactor": 10,
+      "initLatencyMs": 0,
+      "adapters": [ { "name": "A", "ready": true, "latencyMs": 0, "description": "Ready" } ],
+      "defaults": { "fillRate": 1, "latencyMs": [0, 0], "failures": [ { "code": 3, "message": "No fill.", "weight": 1 } ] },
+      "formats": { "banner": { "ecpm": 0.6 } }
+    }
+    """;
+
+    private readonly Engine _engine = Engine.CreateHeadless();
+    private readonly SimulatedAdNetwork _network;
+
+    public BannerClearanceTests()
+    {
+        _network = new SimulatedAdNetwork(_engine, AdNetworkConfig.Parse(Profile), AdNetworkMode.Normal, 0);
+        AdServices.MobileAds = _network;
+    }
+
+    public void Dispose()
+    {
+        AdServices.ResetForNewProcessState();
+        _engine.Dispose();
+    }
+
+    [Fact]
+    public void A_stretched_panel_rises_above_the_banner_and_a_fixed_one_moves_up_and_shrinks_to_fit()
+    {
+        var root = SceneObject.CreateUI("Root");
+        root.AddComponent<Canvas>();
+        var stretched = SceneObject.CreateUI("Stretched", root.RectTransform).RectTransform!;
+        stretched.Stretch();
+        stretched.SceneObject.AddComponent<BannerClearance>();
+        var popup = SceneObject.CreateUI("Popup", root.RectTransform).RectTransform!;
+        popup.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1800, 1010));
+        popup.SceneObject.AddComponent<BannerClearance>();
+        _engine.Step();
+        Assert.Equal((Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.One), (stretched.AnchorMin, popup.AnchorMin, popup.LocalScale));
+
+        var banner = (SimulatedBannerView)_network.CreateBanner(Unit, AdSize.Banner, AdPosition.Bottom);
+        banner.Load(new AdRequest());
+        for (var i = 0; i < 120 && !banner.IsLoaded; i++)
+            _engine.Step();
+        _engine.Step();
+        // 50 units of a 400-unit-tall screen: an eighth of the 1080-pixel view.
+        var share = banner.GetHeightInPixels() / _engine.UI.ScreenHeight;
+        Assert.Equal(0.125f, share, 0.001f);
+        Assert.Equal(share, stretched.AnchorMin.Y, 0.001f);
+        Assert.Equal(Vector2.One, stretched.AnchorMax);
+        Assert.Equal(0.5f + share / 2, popup.AnchorMin.Y, 0.001f);
+        Assert.Equal(1080 * (1 - share) / 1010, popup.LocalScale.X, 0.001f);
+
+        banner.Hide();
+        _engine.Step();
+        _engine.Step();
+        Assert.Equal((Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.One), (stretched.AnchorMin, popup.AnchorMin, popup.LocalScale));
+    }
+}
