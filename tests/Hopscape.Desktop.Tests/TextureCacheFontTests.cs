@@ -15,8 +15,6 @@ public sealed class TextureCacheFontTests
     private const int Width = 320;
     private const int Height = 112;
 
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     [WindowFact]
     public void Text_shapes_and_art_from_the_shared_texture_draw_as_from_their_own_textures()
     {
@@ -117,15 +115,5 @@ public sealed class TextureCacheFontTests
                 image.Pixels[i + 3] = (byte)((x * 5 + y) % 3 == 0 ? 128 : 255);
             }
         return image;
-    }
-
-    /// <summary>Runs on a machine with a display, and always in CI, where a missing display is a failure.</summary>
-    private sealed class WindowFactAttribute : FactAttribute
-    {
-        public WindowFactAttribute()
-        {
-            if (!HasDisplay && Environment.GetEnvironmentVariable("CI") != "true")
-                Skip = "no display on this machine (set DISPLAY, or run under xvfb-run; CI=true never skips)";
-        }
     }
 }

@@ -18,12 +18,9 @@ public sealed class WindowRunTests
 {
     private static readonly string AppPath = Path.Combine(AppContext.BaseDirectory, "hopscape.dll");
 
-    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    private static bool HasDisplay => WindowFacts.HasDisplay;
 
-    private static bool InCi => Environment.GetEnvironmentVariable("CI") == "true";
-
-    [SkippableWindowFact]
+    [WindowFact]
     public void Showcase_screenshot_shows_the_drawn_world()
     {
         Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
@@ -52,7 +49,7 @@ public sealed class WindowRunTests
         Assert.True(drawnShare > 0.1, $"only {drawnShare:P1} of the picture differs from the background");
     }
 
-    [SkippableWindowFact]
+    [WindowFact]
     public void Watching_a_replay_in_the_window_ends_where_the_headless_run_ends()
     {
         Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
@@ -77,7 +74,7 @@ public sealed class WindowRunTests
         Assert.False(File.Exists(LastPlay.PathIn(folder["data"])));
     }
 
-    [SkippableWindowFact]
+    [WindowFact]
     public void A_watched_then_played_session_is_kept_as_a_last_play_that_replays_it_exactly()
     {
         Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
@@ -106,7 +103,7 @@ public sealed class WindowRunTests
         Assert.False(File.Exists(LastPlay.PathIn(off)));
     }
 
-    [SkippableWindowFact]
+    [WindowFact]
     public void A_session_on_another_seed_is_recorded_with_the_command_that_watches_it_on_that_seed()
     {
         Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
@@ -116,7 +113,7 @@ public sealed class WindowRunTests
         Assert.StartsWith("# recorded in the window; watch it with: hopscape --level 1 --seed 5 --replay FILE\n", File.ReadAllText(folder["session.replay"]));
     }
 
-    [SkippableWindowFact]
+    [WindowFact]
     public void A_crash_leaves_its_exception_at_the_end_of_the_log()
     {
         Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
@@ -133,7 +130,7 @@ public sealed class WindowRunTests
         Assert.Contains("WindowApp.Run", log[crash..]);
     }
 
-    [SkippableWindowFact]
+    [WindowFact]
     public void The_ads_showcase_draws_a_full_screen_ad_over_the_game()
     {
         Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
@@ -159,7 +156,7 @@ public sealed class WindowRunTests
         }
     }
 
-    [SkippableWindowTheory]
+    [WindowTheory]
     [InlineData("--home")]
     [InlineData("--skip-startup")]
     public void The_menu_opens_and_its_level_list_takes_a_key_press(string sceneFlag)
@@ -191,7 +188,7 @@ public sealed class WindowRunTests
         }
     }
 
-    [SkippableWindowFact]
+    [WindowFact]
     public void Plain_play_asks_for_consent_and_the_year_of_birth_over_the_open_ad_once_then_goes_straight_to_the_menu()
     {
         Assert.True(HasDisplay, "CI=true but no display: run the tests under a virtual display (xvfb-run)");
@@ -257,25 +254,6 @@ public sealed class WindowRunTests
             return (-1, "timed out after 60 s\n" + stdout.Result + stderr.Result);
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    /// <summary>Runs on a machine with a display, and always in CI, where a missing display is a failure.</summary>
-    private sealed class SkippableWindowFactAttribute : FactAttribute
-    {
-        public SkippableWindowFactAttribute()
-        {
-            if (!HasDisplay && !InCi)
-                Skip = "no display on this machine (set DISPLAY, or run under xvfb-run; CI=true never skips)";
-        }
-    }
-
-    private sealed class SkippableWindowTheoryAttribute : TheoryAttribute
-    {
-        public SkippableWindowTheoryAttribute()
-        {
-            if (!HasDisplay && !InCi)
-                Skip = "no display on this machine (set DISPLAY, or run under xvfb-run; CI=true never skips)";
-        }
     }
 
     // The analytics section holds the install's own ids and what the stand-ins answered in the

@@ -94,31 +94,25 @@ public sealed class GameSounds
     }
 
     /// <summary>Writes every clip's samples, for <see cref="Read"/>.</summary>
-    public void Write(BinaryWriter writer)
+    public void Write(BinaryWriter writer) => WriteClips(writer, static (w, clip) =>
     {
-        writer.Write(Effects.Count);
-        writer.Write(Music.Count);
-        foreach (var clip in All)
+        if (clip.Format == AudioSampleFormat.Pcm16)
         {
-            writer.Write(clip.Name);
-            writer.Write(clip.Channels);
-            writer.Write(clip.SampleRate);
-            writer.Write((byte)clip.Format);
-            if (clip.Format == AudioSampleFormat.Pcm16)
-            {
-                writer.Write(clip.Pcm16Samples.Length);
-                writer.Write(MemoryMarshal.AsBytes(clip.Pcm16Samples));
-            }
-            else
-            {
-                writer.Write(clip.Float32Samples.Length);
-                writer.Write(MemoryMarshal.AsBytes(clip.Float32Samples));
-            }
+            w.Write(clip.Pcm16Samples.Length);
+            w.Write(MemoryMarshal.AsBytes(clip.Pcm16Samples));
         }
-    }
+        else
+        {
+            w.Write(clip.Float32Samples.Length);
+            w.Write(MemoryMarshal.AsBytes(clip.Float32Samples));
+        }
+    });
 
     /// <summary>Writes every clip's name, layout and length, for <see cref="ReadOutlines"/>.</summary>
-    public void WriteOutlines(BinaryWriter writer)
+    public void WriteOutlines(BinaryWriter writer) => WriteClips(writer, static (w, clip) => w.Write(clip.FrameCount));
+
+    // Both files: the two counts, then each clip's name, layout and format followed by its body.
+    private void WriteClips(BinaryWriter writer, Action<BinaryWriter, AudioClip> body)
     {
         writer.Write(Effects.Count);
         writer.Write(Music.Count);
@@ -128,12 +122,17 @@ public sealed class GameSounds
             writer.Write(clip.Channels);
             writer.Write(clip.SampleRate);
             writer.Write((byte)clip.Format);
-            writer.Write(clip.FrameCount);
+            body(writer, clip);
         }
     }
 
+    /// <summary>Reads back what <see cref="Write"/> wrote; throws on anything that does not fit together.</summary>
+    public static GameSounds Read(BinaryReader reader) => ReadClips(reader, ReadSamples);
+
     /// <summary>Reads back what <see cref="WriteOutlines"/> wrote; throws on anything that does not fit together.</summary>
-    public static GameSounds ReadOutlines(BinaryReader reader)
+    public static GameSounds ReadOutlines(BinaryReader reader) => ReadClips(reader, ReadOutline);
+
+    private static GameSounds ReadClips(BinaryReader reader, Func<BinaryReader, ClipHeader, AudioClip> body)
     {
         var effects = new AudioClip[Count(reader)];
         var music = new AudioClip[Count(reader)];
@@ -142,11 +141,10 @@ public sealed class GameSounds
             var name = reader.ReadString();
             var channels = reader.ReadInt32();
             var sampleRate = reader.ReadInt32();
-            var format = ReadFormat(reader, name);
-            var frames = reader.ReadInt32();
-            if (frames < 0)
-                throw new InvalidDataException($"clip '{name}' claims {frames} frames");
-            var clip = AudioClip.Outline(name, channels, sampleRate, frames, format);
+            var format = (AudioSampleFormat)reader.ReadByte();
+            if (!Enum.IsDefined(format))
+                throw new InvalidDataException($"clip '{name}' has an unknown sample format {(int)format}");
+            var clip = body(reader, new ClipHeader(name, channels, sampleRate, format));
             if (i < effects.Length)
                 effects[i] = clip;
             else
@@ -157,49 +155,26 @@ public sealed class GameSounds
         return new GameSounds(effects, music);
     }
 
-    private static AudioSampleFormat ReadFormat(BinaryReader reader, string name)
+    private readonly record struct ClipHeader(string Name, int Channels, int SampleRate, AudioSampleFormat Format);
+
+    private static AudioClip ReadOutline(BinaryReader reader, ClipHeader header)
     {
-        var format = (AudioSampleFormat)reader.ReadByte();
-        return Enum.IsDefined(format) ? format : throw new InvalidDataException($"clip '{name}' has an unknown sample format {(int)format}");
+        var frames = reader.ReadInt32();
+        if (frames < 0)
+            throw new InvalidDataException($"clip '{header.Name}' claims {frames} frames");
+        return AudioClip.Outline(header.Name, header.Channels, header.SampleRate, frames, header.Format);
     }
 
-    /// <summary>Reads back what <see cref="Write"/> wrote; throws on anything that does not fit together.</summary>
-    public static GameSounds Read(BinaryReader reader)
+    private static AudioClip ReadSamples(BinaryReader reader, ClipHeader header)
     {
-        var effects = new AudioClip[Count(reader)];
-        var music = new AudioClip[Count(reader)];
-        for (var i = 0; i < effects.Length + music.Length; i++)
-        {
-            var clip = ReadClip(reader);
-            if (i < effects.Length)
-                effects[i] = clip;
-            else
-                music[i - effects.Length] = clip;
-        }
-        if (reader.BaseStream.Position != reader.BaseStream.Length)
-            throw new InvalidDataException("bytes left over after the last clip");
-        return new GameSounds(effects, music);
-    }
-
-    private static AudioClip ReadClip(BinaryReader reader)
-    {
-        var name = reader.ReadString();
-        var channels = reader.ReadInt32();
-        var sampleRate = reader.ReadInt32();
-        var format = (AudioSampleFormat)reader.ReadByte();
         var samples = Count(reader);
-        var width = format switch
-        {
-            AudioSampleFormat.Pcm16 => sizeof(short),
-            AudioSampleFormat.Float32 => sizeof(float),
-            _ => throw new InvalidDataException($"clip '{name}' has an unknown sample format {(int)format}"),
-        };
+        var width = header.Format == AudioSampleFormat.Pcm16 ? sizeof(short) : sizeof(float);
         var bytes = reader.ReadBytes(samples * width);
         if (bytes.Length != samples * width)
-            throw new EndOfStreamException($"clip '{name}' ends early");
-        return format == AudioSampleFormat.Pcm16
-            ? AudioClip.FromPcm16(name, MemoryMarshal.Cast<byte, short>(bytes), channels, sampleRate)
-            : AudioClip.FromFloat32(name, MemoryMarshal.Cast<byte, float>(bytes), channels, sampleRate);
+            throw new EndOfStreamException($"clip '{header.Name}' ends early");
+        return header.Format == AudioSampleFormat.Pcm16
+            ? AudioClip.FromPcm16(header.Name, MemoryMarshal.Cast<byte, short>(bytes), header.Channels, header.SampleRate)
+            : AudioClip.FromFloat32(header.Name, MemoryMarshal.Cast<byte, float>(bytes), header.Channels, header.SampleRate);
     }
 
     private static int Count(BinaryReader reader)
