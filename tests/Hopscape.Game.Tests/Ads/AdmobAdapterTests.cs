@@ -98,26 +98,7 @@ public sealed class AdmobAdapterTests : AdsScene
         Assert.True(AdsManager.IsPausedByAds);
         Assert.True(AudioSystem.Current.Paused);
         var ad = LastAd(Reward1);
-        switch (behaviour)
-        {
-            case "watched":
-                ad.WatchToEnd();
-                break;
-            case "closed early":
-                ad.Open();
-                ad.Close();
-                break;
-            case "fails to show":
-                ad.FailShow("renderer gone");
-                break;
-            case "never opens":
-                Host.StepSeconds(AdmobHelper.OpenTimeoutSeconds + 0.5f);
-                break;
-            case "never closes":
-                ad.Open();
-                Host.StepSeconds(AdmobHelper.ShowBoundSeconds + 1);
-                break;
-        }
+        Play(ad, behaviour);
         Host.Step(2);
 
         Assert.Equal(heard, outcomes);
@@ -171,19 +152,9 @@ public sealed class AdmobAdapterTests : AdsScene
         if (behaviour == "gone before the show")
             ad.Showable = false;
         Host.StepSeconds(0.6f);
-        switch (behaviour)
-        {
-            case "watched":
-                Assert.Equal(0, Time.Scale);
-                ad.WatchToEnd();
-                break;
-            case "fails to show":
-                ad.FailShow("renderer gone");
-                break;
-            case "never opens":
-                Host.StepSeconds(AdmobHelper.OpenTimeoutSeconds + 0.5f);
-                break;
-        }
+        if (behaviour == "watched")
+            Assert.Equal(0, Time.Scale);
+        Play(ad, behaviour);
         Host.Step(2);
 
         Assert.Equal(heard, outcomes);
@@ -213,11 +184,24 @@ public sealed class AdmobAdapterTests : AdsScene
         Host.StepSeconds(0.6f);
         Assert.True(AdsManager.IsPausedByAds);
         var ad = LastAd(RewardInter1);
+        Play(ad, behaviour);
+        Host.Step(2);
+
+        Assert.Equal(heard, outcomes.Select(o => o.Event));
+        Assert.Equal(rewarded, outcomes.Any(o => o.Event == AdEvent.ShowSuccess));
+        Assert.False(AdsManager.IsPausedByAds);
+        Assert.Equal(1, Time.Scale);
+    }
+
+    // Plays the full-screen ad the way the case says the person (or the renderer) did.
+    private void Play(ScriptedAd ad, string behaviour)
+    {
         switch (behaviour)
         {
             case "watched":
                 ad.WatchToEnd();
                 break;
+            case "closed early":
             case "no thanks":
                 ad.Open();
                 ad.Close();
@@ -228,12 +212,10 @@ public sealed class AdmobAdapterTests : AdsScene
             case "never opens":
                 Host.StepSeconds(AdmobHelper.OpenTimeoutSeconds + 0.5f);
                 break;
+            case "never closes":
+                ad.Open();
+                Host.StepSeconds(AdmobHelper.ShowBoundSeconds + 1);
+                break;
         }
-        Host.Step(2);
-
-        Assert.Equal(heard, outcomes.Select(o => o.Event));
-        Assert.Equal(rewarded, outcomes.Any(o => o.Event == AdEvent.ShowSuccess));
-        Assert.False(AdsManager.IsPausedByAds);
-        Assert.Equal(1, Time.Scale);
     }
 }
