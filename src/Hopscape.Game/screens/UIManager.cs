@@ -162,8 +162,9 @@ public sealed partial class UIManager : Component
         ShowCoins(GameManager._gotCoin);
 
         // Escape is both the pause key and the menus' cancel. The interface handles cancel before
-        // this runs, so a press that has already resumed the game must not pause it again.
-        if (Input.GetActionDown("Pause") && _pauseChangedFrame != Time.FrameCount)
+        // this runs, so a press that has already resumed the game, or closed a popup or an ad over
+        // it, must not pause it again.
+        if (Input.GetActionDown("Pause") && _pauseChangedFrame != Time.FrameCount && !Engine.Current.UI.CancelTaken)
         {
             if (IsOn(pausePanel))
                 Resume();

@@ -13,15 +13,19 @@ public sealed class FocusScope : Component
     /// <summary>Run on cancel while this scope is the topmost.</summary>
     public event Action? Back;
 
-    internal void RaiseBack()
+    /// <summary>Runs the back action; false when the scope has none, so the cancel is left to the game.</summary>
+    internal bool RaiseBack()
     {
+        if (Back == null)
+            return false;
         try
         {
-            Back?.Invoke();
+            Back.Invoke();
         }
         catch (Exception e)
         {
             Diagnostics.Log.Error($"[UI] back action of '{Name}' failed: {e}");
         }
+        return true;
     }
 }

@@ -47,6 +47,12 @@ public sealed class UiSystem
 
     public FocusScope? TopScope => _topScope;
 
+    /// <summary>
+    /// Whether this frame's cancel ran a menu's back action: a key that closed a popup or an ad
+    /// must not also reach the game (Escape is the pause key too).
+    /// </summary>
+    public bool CancelTaken { get; private set; }
+
     /// <summary>Every visible element of every active canvas, back to front, as of the last pass.</summary>
     public IReadOnlyList<UiElement> DrawList => _drawList;
 
@@ -131,8 +137,7 @@ public sealed class UiSystem
             Focused = NearestInDirection(focused, input.Move) ?? focused;
         if (input.Submit)
             Focused?.TryClick();
-        if (input.Cancel)
-            _topScope?.RaiseBack();
+        CancelTaken = input.Cancel && _topScope != null && _topScope.RaiseBack();
 
         for (var i = 0; i < _selectables.Count; i++)
             _selectables[i].ApplyLook();

@@ -69,4 +69,39 @@ public sealed class BannerClearanceTests : IDisposable
         _engine.Step();
         Assert.Equal((Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.One), (stretched.AnchorMin, popup.AnchorMin, popup.LocalScale));
     }
+    [Fact]
+    public void An_element_in_a_band_shrinks_to_stay_between_its_title_and_footer_and_comes_back_as_built()
+    {
+        var root = SceneObject.CreateUI("Root");
+        root.AddComponent<Canvas>();
+        var panel = SceneObject.CreateUI("Panel", root.RectTransform).RectTransform!;
+        panel.Stretch();
+        panel.SceneObject.AddComponent<BannerClearance>();
+        var grid = SceneObject.CreateUI("Grid", panel).RectTransform!;
+        grid.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(1150, 760));
+        var band = grid.SceneObject.AddComponent<FitInBand>();
+        band.Top = 152;
+        band.Bottom = 138;
+        _engine.Step();
+        var built = grid.ScreenRect;
+        Assert.Equal(Vector2.One, grid.LocalScale);
+
+        var banner = (SimulatedBannerView)_network.CreateBanner(Unit, AdSize.Banner, AdPosition.Bottom);
+        banner.Load(new AdRequest());
+        for (var i = 0; i < 120 && !banner.IsLoaded; i++)
+            _engine.Step();
+        _engine.Step();
+        _engine.Step();
+        var units = panel.ScreenScale.Y;
+        var (outer, inner) = (panel.ScreenRect, grid.ScreenRect);
+        Assert.True(panel.Size.Y < 152 + 760 + 138, "the banner should leave the panel too short for the grid");
+        Assert.Equal(152, (inner.Y - outer.Y) / units, 0.5f);
+        Assert.Equal(138, (outer.Y + outer.Height - inner.Y - inner.Height) / units, 0.5f);
+        Assert.Equal(built.X + built.Width / 2, inner.X + inner.Width / 2, 0.5f);
+
+        banner.Hide();
+        _engine.Step();
+        _engine.Step();
+        Assert.Equal(built, grid.ScreenRect);
+    }
 }

@@ -86,6 +86,31 @@ public sealed class InLevelInterfaceTests : InterfaceScene
     }
 
     [Fact]
+    public void Escape_that_closes_an_ad_over_the_level_does_not_also_pause_it()
+    {
+        BuildInterface();
+        // A full-screen ad draws on a canvas of its own above the level and takes cancel as close.
+        var ad = SceneObject.CreateUI("Ad");
+        ad.AddComponent<Canvas>();
+        var closes = 0;
+        ad.AddComponent<FocusScope>().Back += () =>
+        {
+            closes++;
+            ad.SetActive(false);
+        };
+        Step();
+
+        Tap(Key.Escape);
+        Settle();
+        Assert.Equal(1, closes);
+        Assert.False(Shown(PausePanel));
+        Assert.Equal(1, Time.Scale);
+
+        Tap(Key.Escape);
+        Assert.True(Shown(PausePanel));
+    }
+
+    [Fact]
     public void The_revive_and_game_over_flow_works_from_the_keyboard()
     {
         BuildInterface(u => u.timeMax = 1);

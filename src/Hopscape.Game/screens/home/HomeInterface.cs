@@ -115,6 +115,11 @@ public static class HomeInterface
         var grid = SceneObject.CreateUI("Grid", rect).RectTransform!;
         grid.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(Columns * 230, Rows * 190));
         Backing(grid, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Columns * 230 + 40, Rows * 190 + 40));
+        // Under a banner the panel is shorter: the grid, its backing included, shrinks to stay
+        // between the title's backing and the page number's.
+        var band = grid.SceneObject.AddComponent<FitInBand>();
+        band.Top = 74 + 48 + 10 + 20;
+        band.Bottom = 70 + 38 + 10 + 20;
         var padlock = Padlock();
         Button? first = null;
         for (var i = 0; i < ButtonsPerPage; i++)

@@ -79,6 +79,8 @@ public static class ShopInterface
             firstTab ??= tab;
             var page = SceneObject.CreateUI(Categories[i], rect);
             page.RectTransform!.Place(new Vector2(0.5f, 1), new Vector2(0, -PageTop - PageHeight / 2), new Vector2(1760, PageHeight));
+            // A banner shortens the full-screen panel: the cards shrink rather than run under it.
+            page.AddComponent<FitInBand>().Top = PageTop;
             page.SetActive(i == 0);
             shop.categoryGroups.Add(page);
         }
