@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using System.IO.Hashing;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Runtime.Storage;
 
@@ -18,13 +18,13 @@ namespace Hopscape.Game.Assets;
 public sealed class AssetCache
 {
     /// <summary>Bumped whenever the file layout below changes.</summary>
-    private const int LayoutVersion = 1;
+    private const int LayoutVersion = 2;
 
     private static ReadOnlySpan<byte> Magic => "HSAC"u8;
 
-    private const int KeySize = 32;
+    private const int KeySize = 16;
     private const int HeaderSize = 4 + 4 + KeySize + 8;
-    private const int TrailerSize = 32;
+    private const int TrailerSize = 16;
 
     private static readonly Lazy<AssetCache> ForThisBuildValue = new(CreateForThisBuild);
 
@@ -57,12 +57,12 @@ public sealed class AssetCache
     /// </summary>
     public static byte[] KeyForAssemblies(params System.Reflection.Assembly[] assemblies)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(BitConverter.GetBytes(LayoutVersion));
-        hash.AppendData(System.Text.Encoding.UTF8.GetBytes(
+        var hash = new XxHash128();
+        hash.Append(BitConverter.GetBytes(LayoutVersion));
+        hash.Append(System.Text.Encoding.UTF8.GetBytes(
             $"{RuntimeInformation.FrameworkDescription}|{RuntimeInformation.ProcessArchitecture}|{(RuntimeFeature.IsDynamicCodeSupported ? "jit" : "aot")}"));
         foreach (var assembly in assemblies)
-            hash.AppendData(assembly.ManifestModule.ModuleVersionId.ToByteArray());
+            hash.Append(assembly.ManifestModule.ModuleVersionId.ToByteArray());
         return hash.GetHashAndReset();
     }
 
