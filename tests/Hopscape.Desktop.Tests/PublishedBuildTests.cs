@@ -35,17 +35,35 @@ public sealed class PublishedBuildTests
         var exe = Path.Combine(app, OperatingSystem.IsWindows() ? "hopscape.exe" : "hopscape");
         foreach (var file in new[] { "hopscape.desktop", "hopscape.png", "content/levels/Level1.tmx", "content/replays/Level1.replay" })
             Assert.True(File.Exists(Path.Combine(app, file)), $"the published folder has no {file}");
+        if (OperatingSystem.IsLinux())
+        {
+            // Compiled ahead of time: one native program, with the window library beside it.
+            Assert.False(File.Exists(Path.Combine(app, "hopscape.dll")), "the Linux build still ships the game as .NET code");
+            Assert.True(File.Exists(Path.Combine(app, "libraylib.so")), "the published folder has no window library");
+        }
 
         (code, output) = Run(elsewhere, exe, "--version");
         Assert.True(code == 0, output);
         Assert.StartsWith("hopscape 1.", output);
 
-        (code, output) = Run(elsewhere, exe, "run", "--headless", "--level", "1", "--replay", "out/content/replays/Level1.replay", "--dump", "state.json");
+        (code, output) = Run(elsewhere, exe, "run", "--headless", "--level", "1", "--replay", "out/content/replays/Level1.replay", "--dump", "state.json",
+            "--data-dir", "played");
         Assert.True(code == 0, $"the published game exited with {code}:\n{output}");
         Assert.DoesNotContain("cannot open", output);
         using var dump = JsonDocument.Parse(File.ReadAllText(Path.Combine(elsewhere, "state.json")));
         var panels = dump.RootElement.GetProperty("panels").EnumerateArray().Select(p => p.GetString()).ToList();
         Assert.Contains("levelClearRewardPanel", panels);
+
+        // Verbs that between them write JSON, clone templates and find handlers by name: what a build
+        // compiled ahead of time gets wrong first.
+        (code, output) = Run(elsewhere, exe, "verify-levels", "--level", "1");
+        Assert.True(code == 0 && output.Contains("ok    Level1"), $"verify-levels ({code}):\n{output}");
+        (code, output) = Run(elsewhere, exe, "check-map", "out/content/levels/Level14.tmx");
+        Assert.True(code == 0, $"check-map ({code}):\n{output}");
+        (code, output) = Run(elsewhere, exe, "prefs", "dump", "--data-dir", "played");
+        Assert.True(code == 0 && output.Contains("CurrentLevel"), $"prefs dump ({code}):\n{output}");
+        (code, output) = Run(elsewhere, exe, "save", "inspect", "played/com.hopscape.game.gd");
+        Assert.True(code == 0 && output.Contains("\"userData\""), $"save inspect ({code}):\n{output}");
     }
 
     private static void CopyTree(string from, string to)

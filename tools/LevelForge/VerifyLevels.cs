@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using Hopscape.Game.Core;
 using Hopscape.Game.Host.Runner;
 
@@ -191,9 +190,10 @@ public static class VerifyLevels
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // Run through the host ("dotnet hopscape.dll"), the child needs the app's own assembly named.
-        if (Path.GetFileNameWithoutExtension(executable) == "dotnet" && Assembly.GetEntryAssembly()?.Location is { Length: > 0 } entry)
-            start.ArgumentList.Add(entry);
+        // Run through the host ("dotnet hopscape.dll"), the child needs the app's own assembly named:
+        // the host hands it to the app as the program's name.
+        if (Path.GetFileNameWithoutExtension(executable) == "dotnet")
+            start.ArgumentList.Add(Environment.GetCommandLineArgs()[0]);
         start.ArgumentList.Add(VerbName);
         foreach (var arg in args)
             start.ArgumentList.Add(arg);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Diagnostics;
 
@@ -13,7 +14,7 @@ namespace Base;
 /// placeholder rewrites <see cref="customSafeBannerArea"/>, the debug panel flips
 /// <see cref="useAdmobTestAdUnitId"/>.
 /// </summary>
-public sealed class AdsSettings
+public sealed partial class AdsSettings
 {
     /// <summary>The resource name the record is looked up under, and the name of its file.</summary>
     public const string AssetName = "AdsSettingsAsset";
@@ -32,8 +33,15 @@ public sealed class AdsSettings
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        Converters =
+        {
+            new JsonStringEnumConverter<AdMediation>(allowIntegerValues: false),
+            new JsonStringEnumConverter<BannerPos>(allowIntegerValues: false),
+        },
+        TypeInfoResolver = SettingsJson.Default,
     };
+
+    private static readonly JsonTypeInfo<AdsSettings> TypeInfo = (JsonTypeInfo<AdsSettings>)JsonOptions.GetTypeInfo(typeof(AdsSettings));
 
     public AdMediation _flagsNetWork = AdMediation.NONE;
     public List<AdMediation> adsNetWork = [AdMediation.IRON, AdMediation.ADMOB];
@@ -203,7 +211,7 @@ public sealed class AdsSettings
         AdsSettings? settings;
         try
         {
-            settings = JsonSerializer.Deserialize<AdsSettings>(json, JsonOptions);
+            settings = JsonSerializer.Deserialize(json, TypeInfo);
         }
         catch (JsonException e)
         {
@@ -220,7 +228,7 @@ public sealed class AdsSettings
         return settings;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+    public string ToJson() => JsonSerializer.Serialize(this, TypeInfo);
 
     /// <summary>Forgets the cached record; the host calls it between boots.</summary>
     public static void ResetForNewProcessState()
@@ -231,4 +239,9 @@ public sealed class AdsSettings
             _instanceLoaded = false;
         }
     }
+
+    // Serializers generated at build time: code compiled ahead of time cannot inspect types at run time.
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(AdsSettings))]
+    private sealed partial class SettingsJson : JsonSerializerContext;
 }

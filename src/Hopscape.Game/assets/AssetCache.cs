@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using System.IO.Hashing;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Runtime.Storage;
 
@@ -17,15 +18,15 @@ namespace Hopscape.Game.Assets;
 public sealed class AssetCache
 {
     /// <summary>Bumped whenever the file layout below changes.</summary>
-    private const int LayoutVersion = 1;
+    private const int LayoutVersion = 2;
 
     private static ReadOnlySpan<byte> Magic => "HSAC"u8;
 
-    private const int KeySize = 32;
+    private const int KeySize = 16;
     private const int HeaderSize = 4 + 4 + KeySize + 8;
-    private const int TrailerSize = 32;
+    private const int TrailerSize = 16;
 
-    private static readonly Lazy<AssetCache?> ForThisBuildValue = new(CreateForThisBuild);
+    private static readonly Lazy<AssetCache> ForThisBuildValue = new(CreateForThisBuild);
 
     private readonly byte[] _key;
 
@@ -40,40 +41,28 @@ public sealed class AssetCache
 
     public string Folder { get; }
 
-    /// <summary>
-    /// The cache in the user's cache folder, keyed by this build's code; null when the code's files
-    /// cannot be read (a single-file bundle), in which case everything is simply built each start.
-    /// </summary>
-    public static AssetCache? ForThisBuild => ForThisBuildValue.Value;
+    /// <summary>The cache in the user's cache folder, keyed by this build's code.</summary>
+    public static AssetCache ForThisBuild => ForThisBuildValue.Value;
 
     /// <summary>
-    /// The key of the code that generates the assets: a hash over the game's and the runtime's
-    /// compiled assemblies, and the .NET runtime and processor they run on. Every generator,
-    /// palette and recipe is code in those two assemblies, so any change to what the assets look or
-    /// sound like changes the key; the .NET version and the processor are in it because the
-    /// synthesizer's floating-point functions may round differently on another one. A hand-kept
-    /// version number could be forgotten, and then a stale cache would show old art.
+    /// The key of the code that generates the assets: the build ids of the game's and the runtime's
+    /// compiled assemblies, the .NET runtime and processor they run on, and whether the code was
+    /// compiled ahead of time. Every generator, palette and recipe is code in those two assemblies,
+    /// and the compiler derives an assembly's build id from its contents, so any change to what the
+    /// assets look or sound like changes the key; the .NET version, the processor and the kind of
+    /// compilation are in it because the synthesizer's floating-point functions may round
+    /// differently with other machine code. A hand-kept version number could be forgotten, and then
+    /// a stale cache would show old art. The build id is kept in code compiled ahead of time too,
+    /// where an assembly has no file of its own to read.
     /// </summary>
-    public static byte[]? KeyForAssemblies(params System.Reflection.Assembly[] assemblies)
+    public static byte[] KeyForAssemblies(params System.Reflection.Assembly[] assemblies)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(BitConverter.GetBytes(LayoutVersion));
-        hash.AppendData(System.Text.Encoding.UTF8.GetBytes(
-            $"{RuntimeInformation.FrameworkDescription}|{RuntimeInformation.ProcessArchitecture}"));
+        var hash = new XxHash128();
+        hash.Append(BitConverter.GetBytes(LayoutVersion));
+        hash.Append(System.Text.Encoding.UTF8.GetBytes(
+            $"{RuntimeInformation.FrameworkDescription}|{RuntimeInformation.ProcessArchitecture}|{(RuntimeFeature.IsDynamicCodeSupported ? "jit" : "aot")}"));
         foreach (var assembly in assemblies)
-        {
-            var location = assembly.Location;
-            if (string.IsNullOrEmpty(location))
-                return null;
-            try
-            {
-                hash.AppendData(File.ReadAllBytes(location));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-        }
+            hash.Append(assembly.ManifestModule.ModuleVersionId.ToByteArray());
         return hash.GetHashAndReset();
     }
 
@@ -216,9 +205,6 @@ public sealed class AssetCache
         }
     }
 
-    private static AssetCache? CreateForThisBuild()
-    {
-        var key = KeyForAssemblies(typeof(AssetCache).Assembly, typeof(Log).Assembly);
-        return key is null ? null : new AssetCache(CacheFolders.UserCacheFolder(), key);
-    }
+    private static AssetCache CreateForThisBuild()
+        => new(CacheFolders.UserCacheFolder(), KeyForAssemblies(typeof(AssetCache).Assembly, typeof(Log).Assembly));
 }

@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.IO.Hashing;
 
 namespace Hopscape.Game.Assets;
 
@@ -8,7 +8,7 @@ namespace Hopscape.Game.Assets;
 /// </summary>
 internal sealed class HashingReadStream(Stream inner, long length) : Stream
 {
-    private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+    private readonly XxHash128 _hash = new();
     private long _position;
 
     public override bool CanRead => true;
@@ -33,7 +33,7 @@ internal sealed class HashingReadStream(Stream inner, long length) : Stream
         if (wanted <= 0)
             return 0;
         var read = inner.Read(buffer[..wanted]);
-        _hash.AppendData(buffer[..read]);
+        _hash.Append(buffer[..read]);
         _position += read;
         return read;
     }
@@ -51,11 +51,4 @@ internal sealed class HashingReadStream(Stream inner, long length) : Stream
     public override void SetLength(long value) => throw new NotSupportedException();
 
     public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-
-    protected override void Dispose(bool disposing)
-    {
-        if (disposing)
-            _hash.Dispose();
-        base.Dispose(disposing);
-    }
 }

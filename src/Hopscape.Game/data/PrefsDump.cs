@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Hopscape.Runtime.Storage;
 
 namespace Hopscape.Game.Data;
@@ -9,7 +10,7 @@ namespace Hopscape.Game.Data;
 /// Lists the stored preferences for the command line: one line per key with its type and value.
 /// Text values are printed as JSON strings, so empty text, spaces and line breaks stay visible.
 /// </summary>
-public static class PrefsDump
+public static partial class PrefsDump
 {
     /// <summary>
     /// Reads the preferences of a data folder (the user's own when none is given) without
@@ -45,11 +46,15 @@ public static class PrefsDump
         text.Append("KEY".PadRight(keyWidth)).Append("  ").Append("TYPE".PadRight(typeWidth)).Append("  VALUE\n");
         foreach (var entry in rows)
         {
-            var shown = entry.Type == PreferenceType.String ? JsonSerializer.Serialize(entry.ValueText) : entry.ValueText;
+            var shown = entry.Type == PreferenceType.String ? JsonSerializer.Serialize(entry.ValueText, PrefsJson.Default.String) : entry.ValueText;
             text.Append(entry.Key.PadRight(keyWidth)).Append("  ")
                 .Append(entry.Type.ToString().PadRight(typeWidth)).Append("  ")
                 .Append(shown).Append('\n');
         }
         return text.ToString();
     }
+
+    // Serializers generated at build time: code compiled ahead of time cannot inspect types at run time.
+    [JsonSerializable(typeof(string))]
+    private sealed partial class PrefsJson : JsonSerializerContext;
 }

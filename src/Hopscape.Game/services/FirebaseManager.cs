@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Hopscape.Game.Data;
 using Hopscape.Game.Services;
 using Hopscape.Game.Toolkit;
@@ -20,7 +21,7 @@ namespace Base;
 /// warning rather than queued. Service tasks finish on worker threads; everything but the
 /// dependency check continues on the main thread through the dispatcher.
 /// </summary>
-public sealed class FirebaseManager : Component
+public sealed partial class FirebaseManager : Component
 {
     public const string TAG = "Firebase ";
 
@@ -29,7 +30,6 @@ public sealed class FirebaseManager : Component
 
     private static readonly object SentGate = new();
     private static readonly List<SentEvent> Sent = [];
-    private static readonly JsonSerializerOptions ConfigJson = new() { IncludeFields = true };
 
     private static long _requests;
 
@@ -466,7 +466,7 @@ public sealed class FirebaseManager : Component
         string config;
         try
         {
-            config = DataManager.GameConfig is { } gameConfig ? JsonSerializer.Serialize(gameConfig, ConfigJson) : "null";
+            config = DataManager.GameConfig is { } gameConfig ? JsonSerializer.Serialize(gameConfig, ConfigJson.Default.GameConfig) : "null";
         }
         catch (Exception e) when (e is NotSupportedException or JsonException)
         {
@@ -771,4 +771,9 @@ public sealed class FirebaseManager : Component
         }
         return true;
     }
+
+    // Serializers generated at build time: code compiled ahead of time cannot inspect types at run time.
+    [JsonSourceGenerationOptions(IncludeFields = true)]
+    [JsonSerializable(typeof(GameConfig))]
+    private sealed partial class ConfigJson : JsonSerializerContext;
 }

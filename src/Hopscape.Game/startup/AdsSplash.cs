@@ -59,6 +59,8 @@ public sealed partial class AdsSplash : Component
     private static readonly WaitSeconds PollLoad = new(0.125f);
     private static bool _isShowing = true;
 
+    // The stages this run went through: each copy times its own.
+    [NotCloned]
     private readonly List<(StartupStage Stage, double At)> _stages = [];
     private AdEvent _mrecStatus = AdEvent.None;
     private AdEvent _interStatus = AdEvent.None;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Hopscape.Platform.Ads;
 
@@ -8,7 +9,7 @@ namespace Hopscape.Platform.Ads;
 /// loads take and how they fail, what each format earns and how its creative runs. Units not
 /// listed take the defaults; the public test unit ids always fill.
 /// </summary>
-public sealed class AdNetworkConfig
+public sealed partial class AdNetworkConfig
 {
     public const string FileName = "ad-network.json";
 
@@ -18,28 +19,31 @@ public sealed class AdNetworkConfig
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        Converters = { new JsonStringEnumConverter<AdValuePrecision>(allowIntegerValues: false) },
+        TypeInfoResolver = NetworkJson.Default,
     };
 
-    /// <summary>Unit ids starting with this are the public test units: they always fill.</summary>
-    public string TestUnitPrefix { get; init; } = "ca-app-pub-3940256099942544/";
+    private static readonly JsonTypeInfo<AdNetworkConfig> TypeInfo = (JsonTypeInfo<AdNetworkConfig>)JsonOptions.GetTypeInfo(typeof(AdNetworkConfig));
 
-    public string Currency { get; init; } = "USD";
+    /// <summary>Unit ids starting with this are the public test units: they always fill.</summary>
+    public string TestUnitPrefix { get; set; } = "ca-app-pub-3940256099942544/";
+
+    public string Currency { get; set; } = "USD";
 
     /// <summary>How much longer loads take with the network switched to slow.</summary>
-    public double SlowFactor { get; init; } = 8;
+    public double SlowFactor { get; set; } = 8;
 
-    public int InitLatencyMs { get; init; } = 300;
+    public int InitLatencyMs { get; set; } = 300;
 
-    public List<AdapterProfile> Adapters { get; init; } = [new AdapterProfile()];
+    public List<AdapterProfile> Adapters { get; set; } = [new AdapterProfile()];
 
-    public UnitProfile Defaults { get; init; } = new() { FillRate = 0.9, LatencyMs = [300, 1200], Failures = [new FailureProfile()] };
+    public UnitProfile Defaults { get; set; } = new() { FillRate = 0.9, LatencyMs = [300, 1200], Failures = [new FailureProfile()] };
 
-    public UnitProfile TestUnits { get; init; } = new() { FillRate = 1, LatencyMs = [150, 400] };
+    public UnitProfile TestUnits { get; set; } = new() { FillRate = 1, LatencyMs = [150, 400] };
 
-    public Dictionary<string, FormatProfile> Formats { get; init; } = new(StringComparer.Ordinal);
+    public Dictionary<string, FormatProfile> Formats { get; set; } = new(StringComparer.Ordinal);
 
-    public Dictionary<string, UnitProfile> Units { get; init; } = new(StringComparer.Ordinal);
+    public Dictionary<string, UnitProfile> Units { get; set; } = new(StringComparer.Ordinal);
 
     public bool IsTestUnit(string unitId) => unitId.StartsWith(TestUnitPrefix, StringComparison.Ordinal);
 
@@ -88,7 +92,7 @@ public sealed class AdNetworkConfig
         AdNetworkConfig? config;
         try
         {
-            config = JsonSerializer.Deserialize<AdNetworkConfig>(json, JsonOptions);
+            config = JsonSerializer.Deserialize(json, TypeInfo);
         }
         catch (JsonException e)
         {
@@ -114,4 +118,10 @@ public sealed class AdNetworkConfig
         foreach (var (name, format) in Formats)
             format.Validate(source, "formats." + name);
     }
+
+    // Serializers generated at build time: code compiled ahead of time cannot inspect types at run time.
+    // The records' members are settable rather than init-only because the generated reader builds an
+    // init-only record in one go and so gives what the file leaves out 0 or null, not its default.
+    [JsonSerializable(typeof(AdNetworkConfig))]
+    private sealed partial class NetworkJson : JsonSerializerContext;
 }

@@ -3,7 +3,7 @@ namespace Hopscape.Platform.Ads;
 /// <summary>One way a load fails: the code and message it answers, and how often relative to the others.</summary>
 public sealed class FailureProfile
 {
-    public int Code { get; init; } = AdError.NoFill;
-    public string Message { get; init; } = "No fill.";
-    public double Weight { get; init; } = 1;
+    public int Code { get; set; } = AdError.NoFill;
+    public string Message { get; set; } = "No fill.";
+    public double Weight { get; set; } = 1;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Hopscape.Runtime.Diagnostics;
 using Microsoft.Data.Sqlite;
 
@@ -13,7 +14,7 @@ namespace Hopscape.Platform.Analytics;
 /// writer thread, the uploader and the command line can share it. A file that cannot be opened
 /// is reported once and the session keeps its rows in memory instead.
 /// </summary>
-public sealed class AnalyticsStore : IDisposable
+public sealed partial class AnalyticsStore : IDisposable
 {
     public const string FileName = "analytics.db";
     private const string Tag = "[Analytics] ";
@@ -309,12 +310,16 @@ public sealed class AnalyticsStore : IDisposable
     private static void AppendJson(StringBuilder line, long id, string session, string time, string kind, string name, string parameters)
     {
         line.Append("{\"id\":").Append(id.ToString(CultureInfo.InvariantCulture))
-            .Append(",\"session\":").Append(JsonSerializer.Serialize(session))
+            .Append(",\"session\":").Append(JsonSerializer.Serialize(session, ExportJson.Default.String))
             .Append(",\"time\":\"").Append(time).Append('"')
-            .Append(",\"kind\":").Append(JsonSerializer.Serialize(kind))
-            .Append(",\"name\":").Append(JsonSerializer.Serialize(name))
+            .Append(",\"kind\":").Append(JsonSerializer.Serialize(kind, ExportJson.Default.String))
+            .Append(",\"name\":").Append(JsonSerializer.Serialize(name, ExportJson.Default.String))
             // The parameters were written as a JSON object by this store's writer.
             .Append(",\"parameters\":").Append(parameters)
             .Append('}');
     }
+
+    // Serializers generated at build time: code compiled ahead of time cannot inspect types at run time.
+    [JsonSerializable(typeof(string))]
+    private sealed partial class ExportJson : JsonSerializerContext;
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Hopscape.Platform.Analytics;
 using Hopscape.Platform.Settings;
 using Hopscape.Runtime.Diagnostics;
@@ -11,7 +12,7 @@ namespace Hopscape.Platform.Attribution;
 /// conversion answer arrives on a worker thread a moment after start, as the settings script it.
 /// The developer key is checked for its shape and never written anywhere.
 /// </summary>
-public sealed class LocalAttribution : IAttributionService
+public sealed partial class LocalAttribution : IAttributionService
 {
     private const string Tag = "[Attribution] ";
     private const string IdKey = "attribution_id";
@@ -179,5 +180,11 @@ public sealed class LocalAttribution : IAttributionService
         ["media_source"] = nonOrganic ? "local_campaign" : "organic",
         ["is_first_launch"] = firstLaunch,
         ["install_time"] = DateTimeOffset.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture),
-    });
+    }, AttributionJson.Default.DictionaryStringObject);
+
+    // Serializers generated at build time: code compiled ahead of time cannot inspect types at run time.
+    [JsonSerializable(typeof(Dictionary<string, object>))]
+    [JsonSerializable(typeof(string))]
+    [JsonSerializable(typeof(bool))]
+    private sealed partial class AttributionJson : JsonSerializerContext;
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Hopscape.Runtime.Diagnostics;
 
 namespace Hopscape.Platform.Consent;
@@ -10,7 +11,7 @@ namespace Hopscape.Platform.Consent;
 /// file that cannot be read is reported and left as it is; the install then counts as undecided
 /// until the player chooses again.
 /// </summary>
-public sealed class ConsentStore
+public sealed partial class ConsentStore
 {
     public const string FileName = "consent.json";
 
@@ -18,8 +19,17 @@ public sealed class ConsentStore
     {
         WriteIndented = true,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        Converters =
+        {
+            new JsonStringEnumConverter<ConsentStatus>(allowIntegerValues: false),
+            new JsonStringEnumConverter<ConsentChoice>(allowIntegerValues: false),
+            new JsonStringEnumConverter<DebugGeography>(allowIntegerValues: false),
+            new JsonStringEnumConverter<TrackingAuthorizationStatus>(allowIntegerValues: false),
+        },
+        TypeInfoResolver = ConsentJson.Default,
     };
+
+    private static readonly JsonTypeInfo<ConsentRecord> TypeInfo = (JsonTypeInfo<ConsentRecord>)JsonOptions.GetTypeInfo(typeof(ConsentRecord));
 
     private readonly object _lock = new();
     private readonly string _path;
@@ -52,7 +62,7 @@ public sealed class ConsentStore
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
                 var temporary = _path + ".tmp";
-                File.WriteAllText(temporary, JsonSerializer.Serialize(_record, JsonOptions));
+                File.WriteAllText(temporary, JsonSerializer.Serialize(_record, TypeInfo));
                 File.Move(temporary, _path, overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -68,7 +78,7 @@ public sealed class ConsentStore
             return new ConsentRecord();
         try
         {
-            return JsonSerializer.Deserialize<ConsentRecord>(File.ReadAllText(path), JsonOptions) ?? new ConsentRecord();
+            return JsonSerializer.Deserialize(File.ReadAllText(path), TypeInfo) ?? new ConsentRecord();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -76,4 +86,8 @@ public sealed class ConsentStore
             return new ConsentRecord();
         }
     }
+
+    // Serializers generated at build time: code compiled ahead of time cannot inspect types at run time.
+    [JsonSerializable(typeof(ConsentRecord))]
+    private sealed partial class ConsentJson : JsonSerializerContext;
 }

@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using Hopscape.Runtime.Diagnostics;
 
 namespace Hopscape.Platform.Purchases;
@@ -10,7 +12,7 @@ namespace Hopscape.Platform.Purchases;
 /// does not cost the player what they bought: the store then refuses new purchases until it can
 /// be read again.
 /// </summary>
-public sealed class PurchaseLedger
+public sealed partial class PurchaseLedger
 {
     public const string FileName = "purchases.json";
     private const string Tag = "[Purchases] ";
@@ -19,7 +21,10 @@ public sealed class PurchaseLedger
     {
         WriteIndented = true,
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        TypeInfoResolver = LedgerJson.Default,
     };
+
+    private static readonly JsonTypeInfo<PurchaseRecord> TypeInfo = (JsonTypeInfo<PurchaseRecord>)JsonOptions.GetTypeInfo(typeof(PurchaseRecord));
 
     private readonly object _lock = new();
     private readonly string _path;
@@ -62,7 +67,7 @@ public sealed class PurchaseLedger
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
                 var temporary = _path + ".tmp";
-                File.WriteAllText(temporary, JsonSerializer.Serialize(next, JsonOptions));
+                File.WriteAllText(temporary, JsonSerializer.Serialize(next, TypeInfo));
                 File.Move(temporary, _path, overwrite: true);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -81,7 +86,7 @@ public sealed class PurchaseLedger
             return (new PurchaseRecord(), true);
         try
         {
-            var record = JsonSerializer.Deserialize<PurchaseRecord>(File.ReadAllText(path), JsonOptions);
+            var record = JsonSerializer.Deserialize(File.ReadAllText(path), TypeInfo);
             if (record?.Owned is null || record.History is null)
                 throw new JsonException("the file holds no purchase record");
             return (record, true);
@@ -92,4 +97,10 @@ public sealed class PurchaseLedger
             return (new PurchaseRecord(), false);
         }
     }
+
+    // Serializers generated at build time: code compiled ahead of time cannot inspect types at run time.
+    // The records' members are settable rather than init-only because the generated reader builds an
+    // init-only record in one go and so gives what the file leaves out 0 or null, not its default.
+    [JsonSerializable(typeof(PurchaseRecord))]
+    private sealed partial class LedgerJson : JsonSerializerContext;
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using System.Reflection.Emit;
@@ -23,6 +24,19 @@ internal static class Cloner
     // thousands of clones and asking reflection about every field value each time was most of
     // a map's load.
     private static readonly ConcurrentDictionary<Type, CopyKind> KindCache = new();
+
+    private static readonly ConcurrentDictionary<Type, Func<IList>> ListFactoryCache = new();
+
+    /// <summary>
+    /// Lists of plain values that components hold. Code compiled ahead of time has no list type it
+    /// was not built with, and a list of values cannot share the code of other lists, so each such
+    /// list is made here by name; a test holds every component's list fields to this table.
+    /// </summary>
+    internal static readonly IReadOnlyDictionary<Type, Func<IList>> ValueListFactories = new Dictionary<Type, Func<IList>>
+    {
+        [typeof(List<float>)] = static () => new List<float>(),
+        [typeof(List<Vector2>)] = static () => new List<Vector2>(),
+    };
 
     // The template-to-copy map and the list of copied components, kept between clones: a fresh
     // map grew through several resizes for every coin's sparkle and every cell of a map. A clone
@@ -114,7 +128,7 @@ internal static class Cloner
             var component = sourceComponents[i];
             if (component.IsDestroyed)
                 continue;
-            var c = (Component)Activator.CreateInstance(component.GetType())!;
+            var c = NewComponent(component.GetType());
             c.Enabled = component.Enabled;
             copy.AddClonedComponent(c);
             map[component] = c;
@@ -191,6 +205,7 @@ internal static class Cloner
     /// once per type. Setting fields through reflection was most of a map's load; a plain value
     /// (a number, a flag, a vector) is now copied as it is, without being boxed on the way.
     /// </summary>
+    [RequiresDynamicCode("Compiles a method; taken only where the runtime can.")]
     private static FieldCopier BuildCopier(Type type)
     {
         var method = new DynamicMethod("Copy" + type.Name, null, [typeof(object), typeof(object), typeof(Dictionary<object, object>)], typeof(Cloner).Module, skipVisibility: true);
@@ -244,6 +259,28 @@ internal static class Cloner
         return method.CreateDelegate<FieldCopier>();
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Component types keep their constructors: the game's assemblies are kept whole in a published build.")]
+    private static Component NewComponent(Type type) => (Component)Activator.CreateInstance(type)!;
+
+    /// <summary>
+    /// How to make an empty list of a component field's type. Lists of objects share one compiled
+    /// body whatever their element type, so code compiled ahead of time can make any of them;
+    /// lists of values come from <see cref="ValueListFactories"/>.
+    /// </summary>
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Only lists of reference types are made generically without dynamic code; their shared code is always compiled.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "NewList has no requirements on its type argument.")]
+    private static Func<IList> ListFactory(Type type)
+    {
+        var element = type.GetGenericArguments()[0];
+        if (RuntimeFeature.IsDynamicCodeSupported || !element.IsValueType)
+            return typeof(Cloner).GetMethod(nameof(NewList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element).CreateDelegate<Func<IList>>();
+        return ValueListFactories.TryGetValue(type, out var factory)
+            ? factory
+            : throw new NotSupportedException($"cannot copy a {type}: add it to {nameof(Cloner)}.{nameof(ValueListFactories)}");
+    }
+
+    private static IList NewList<T>() => new List<T>();
+
     private static CopyKind KindOf(Type type) => KindCache.GetOrAdd(type, static t =>
     {
         if (t.IsPrimitive || t.IsEnum || t == typeof(string) || typeof(IAsset).IsAssignableFrom(t) || typeof(Type).IsAssignableFrom(t))
@@ -257,6 +294,7 @@ internal static class Cloner
         return t.IsDefined(typeof(CloneByValueAttribute), inherit: true) ? CopyKind.ByValue : CopyKind.AsIs;
     });
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types keep their fields: the game's assemblies are kept whole in a published build.")]
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var fields = new List<FieldInfo>();
@@ -271,6 +309,8 @@ internal static class Cloner
         return [.. fields];
     });
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "Types copied by value are the game's own, kept whole in a published build.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Types copied by value are the game's own, kept whole in a published build.")]
     private static object? CopyValue(object? value, Dictionary<object, object> map)
     {
         switch (value)
@@ -296,7 +336,7 @@ internal static class Cloner
             return CopyArray((Array)value, type.GetElementType()!, map);
         if (kind == CopyKind.List)
         {
-            var list = (IList)Activator.CreateInstance(type)!;
+            var list = ListFactoryCache.GetOrAdd(type, ListFactory)();
             map[value] = list;
             foreach (var item in (IList)value)
                 list.Add(CopyValue(item, map));

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Hopscape.Runtime;
@@ -37,6 +38,7 @@ internal static class ComponentHookTable
         return hooks;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types keep their methods: the game's assemblies are kept whole in a published build.")]
     private static bool Overrides(Type type, string name)
     {
         var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);

@@ -1,17 +1,19 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Hopscape.Runtime;
 
 /// <summary>
 /// Named messages: calls every method of the given name on the target object's components.
-/// Handlers are found once per component type and compiled to delegates, so a message sent
+/// Handlers are found once per component type and bound to delegates, so a message sent
 /// every frame costs a dictionary look-up and direct calls.
 /// </summary>
 internal static class MessageTable
 {
-    private static readonly ConcurrentDictionary<HandlerKey, Delegate?> WithArgument = new();
+    // A handler bound to a delegate, or the method itself where it can only be called through reflection.
+    private static readonly ConcurrentDictionary<HandlerKey, object?> WithArgument = new();
     private static readonly ConcurrentDictionary<HandlerKey, Action<Component>?> WithoutArgument = new();
 
     public static void Send<T>(SceneObject target, string method, T argument)
@@ -27,6 +29,8 @@ internal static class MessageTable
                 typed(c, argument);
             else if (handler is Action<Component> plain)
                 plain(c);
+            else if (handler is MethodInfo reflected)
+                reflected.Invoke(c, [argument]);
         }
     }
 
@@ -42,18 +46,13 @@ internal static class MessageTable
         }
     }
 
-    private static Delegate? Build(Type type, string name, Type argument)
+    private static object? Build(Type type, string name, Type argument)
     {
         foreach (var m in Methods(type, name))
         {
             var ps = m.GetParameters();
             if (ps.Length == 1 && ps[0].ParameterType.IsAssignableFrom(argument))
-            {
-                var c = Expression.Parameter(typeof(Component));
-                var a = Expression.Parameter(argument);
-                var call = Expression.Call(Expression.Convert(c, type), m, Expression.Convert(a, ps[0].ParameterType));
-                return Expression.Lambda(typeof(Action<,>).MakeGenericType(typeof(Component), argument), call, c, a).Compile();
-            }
+                return Bind(m, type, ps[0].ParameterType, argument);
         }
         return BuildPlain(type, name);
     }
@@ -63,14 +62,45 @@ internal static class MessageTable
         foreach (var m in Methods(type, name))
         {
             if (m.GetParameters().Length == 0)
-            {
-                var c = Expression.Parameter(typeof(Component));
-                return Expression.Lambda<Action<Component>>(Expression.Call(Expression.Convert(c, type), m), c).Compile();
-            }
+                return (Action<Component>)Instantiate(nameof(BindPlain), type).Invoke(null, [m])!;
         }
         return null;
     }
 
+    /// <summary>
+    /// A handler taking the message's argument, as a direct call. Code compiled ahead of time
+    /// shares one body between all instantiations over objects, so the generic binding works
+    /// there for handlers of objects. A handler of a plain value is called through reflection there,
+    /// and wherever the value would have to be boxed on the way (the method itself is returned).
+    /// </summary>
+    private static object Bind(MethodInfo method, Type component, Type parameter, Type argument)
+    {
+        var objects = !parameter.IsValueType && !argument.IsValueType;
+        if (objects || (parameter == argument && RuntimeFeature.IsDynamicCodeSupported))
+            return (Delegate)Instantiate(nameof(BindWithArgument), component, parameter, argument).Invoke(null, [method])!;
+        return method;
+    }
+
+    [UnconditionalSuppressMessage("AOT", "IL3050", Justification = "Without dynamic code only reference types reach here (see Bind): their shared code is always compiled.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2060", Justification = "The binding methods put no requirements on their type arguments.")]
+    private static MethodInfo Instantiate(string binder, params Type[] types)
+        => typeof(MessageTable).GetMethod(binder, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(types);
+
+    private static Action<Component> BindPlain<TComponent>(MethodInfo method) where TComponent : Component
+    {
+        var call = method.CreateDelegate<Action<TComponent>>();
+        return c => call((TComponent)c);
+    }
+
+    private static Action<Component, TArgument> BindWithArgument<TComponent, TParameter, TArgument>(MethodInfo method)
+        where TComponent : Component
+        where TArgument : TParameter
+    {
+        var call = method.CreateDelegate<Action<TComponent, TParameter>>();
+        return (c, a) => call((TComponent)c, a);
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types keep their methods: the game's assemblies are kept whole in a published build.")]
     private static IEnumerable<MethodInfo> Methods(Type type, string name)
         => type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .Where(m => m.Name == name && m.ReturnType == typeof(void) && !m.IsGenericMethodDefinition);

@@ -6,7 +6,7 @@ namespace Hopscape.Game.Tests.Assets;
 
 public sealed class AssetCacheTests : IDisposable
 {
-    private static readonly byte[] Key = Enumerable.Range(0, 32).Select(i => (byte)i).ToArray();
+    private static readonly byte[] Key = Enumerable.Range(0, 16).Select(i => (byte)i).ToArray();
 
     private readonly TempFolder _folder = new();
     private readonly LogCapture _log = new();

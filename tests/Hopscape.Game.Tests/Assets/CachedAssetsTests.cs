@@ -11,7 +11,7 @@ public sealed class CachedAssetsTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private AssetCache Cache() => new(_folder.Path, Enumerable.Repeat((byte)7, 32).ToArray());
+    private AssetCache Cache() => new(_folder.Path, Enumerable.Repeat((byte)7, 16).ToArray());
 
     [Fact]
     public void ArtReadFromTheCacheMatchesAFreshBake()

@@ -204,6 +204,18 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_handler_may_take_a_wider_type_than_the_message_carries()
+    {
+        var obj = new SceneObject("target");
+        var receiver = obj.AddComponent<WideReceiver>();
+        var sender = new SceneObject("sender").AddComponent<MessageReceiver>();
+        obj.SendMessage("Touched", sender);
+        obj.SendMessage("Noted", 7);
+        Assert.Same(sender, receiver.TouchedBy);
+        Assert.Equal(7, receiver.Note);
+    }
+
+    [Fact]
     public void A_failing_hook_is_logged_and_does_not_stop_the_others()
     {
         var capture = new Diagnostics.CapturingLogSink();
@@ -268,6 +280,18 @@ public sealed class LifecycleTests : IDisposable
         public void ControllerEnter2D(int value) => Received.Add(value);
 
         public void Ping() => Pings++;
+    }
+
+    private sealed class WideReceiver : Component
+    {
+        public Component? TouchedBy { get; private set; }
+
+        public object? Note { get; private set; }
+
+        public void Touched(Component by) => TouchedBy = by;
+
+        // The message carries an int: the value is boxed on the way in.
+        public void Noted(object value) => Note = value;
     }
 
     private sealed class Throws : Component

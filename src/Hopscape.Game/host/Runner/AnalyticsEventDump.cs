@@ -11,7 +11,7 @@ public sealed record AnalyticsEventDump(string Name, IReadOnlyDictionary<string,
     {
         var list = new JsonArray();
         foreach (var e in events)
-            list.Add(e.ToJson());
+            list.Add((JsonNode)e.ToJson());
         return list;
     }
 

@@ -19,7 +19,7 @@ internal sealed class PanelsSection : IStateDumpSection
         foreach (var obj in Engine.Current.Objects)
         {
             if (obj.ActiveInHierarchy && (obj.GetComponent<UIAnim>() != null || obj.GetComponent<Panel>() != null))
-                names.Add(obj.Name);
+                names.Add((JsonNode)obj.Name);
         }
         return names;
     }

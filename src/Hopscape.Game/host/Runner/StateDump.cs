@@ -33,7 +33,7 @@ public static class StateDump
         var engine = host.Engine;
         var scenes = new JsonArray();
         foreach (var scene in SceneLoader.Loaded)
-            scenes.Add(scene.Name);
+            scenes.Add((JsonNode)scene.Name);
 
         var dump = new JsonObject
         {
@@ -81,7 +81,7 @@ public static class StateDump
             if (!obj.IsAlive || obj.IsTemplate)
                 continue;
             var position = obj.Transform.Position;
-            list.Add(new JsonObject
+            list.Add((JsonNode)new JsonObject
             {
                 ["path"] = ObjectPath.Of(obj),
                 ["active"] = obj.ActiveInHierarchy,
