@@ -266,13 +266,21 @@ internal sealed class SpatialGrid
         return min.X >= _areaMin.X && min.Y >= _areaMin.Y && max.X <= _areaMax.X && max.Y <= _areaMax.Y;
     }
 
+    /// <summary>
+    /// Whether a collider of the area touches the box: its bounds, and for a slope its outline (a
+    /// ray above a ramp's low end lies inside the ramp's bounds but meets nothing).
+    /// </summary>
     private bool NearAreaCollider(Vector2 min, Vector2 max)
     {
         var area = CollectionsMarshal.AsSpan(_area);
         for (var i = 0; i < area.Length; i++)
         {
             ref var p = ref _proxies[area[i]];
-            if (p.MinX <= max.X && min.X <= p.MaxX && p.MinY <= max.Y && min.Y <= p.MaxY)
+            if (!(p.MinX <= max.X && min.X <= p.MaxX && p.MinY <= max.Y && min.Y <= p.MaxY))
+                continue;
+            var collider = p.Collider!;
+            if (collider.IsAxisAlignedBox
+                || Shapes.PolygonOverlapsBox(collider.WorldPoints.AsSpan(0, collider.PointCount), collider.WorldNormals.AsSpan(0, collider.PointCount), min, max))
                 return true;
         }
         return false;
