@@ -284,7 +284,7 @@ public class CharacterController2D : Component, IPhysicsBody
         var direction = goingRight ? Vector2.UnitX : -Vector2.UnitX;
         var origin = goingRight ? raycastBottomRight : raycastBottomLeft;
         var top = origin.Y + (totalHorizontalRays - 1) * verticalDistanceBetweenRays;
-        if (!Physics.MayHit(rayArea, new Vector2(origin.X, origin.Y), new Vector2(origin.X + direction.X * length, top)))
+        if (!Physics.MayHit(rayArea, origin, new Vector2(origin.X + direction.X * length, top)))
             return;
 
         for (var i = 0; i < totalHorizontalRays; i++)

@@ -36,6 +36,12 @@ public sealed class PhysicsWorld
     /// <summary>Colliders in the grid now.</summary>
     public int ColliderCount => _grid.Count;
 
+    /// <summary>
+    /// Whether prepared areas answer rays (the default). Off, every ray through an area is cast
+    /// plainly: the same answers, only slower; kept so that the two can be held side by side.
+    /// </summary>
+    public bool UseRayAreas { get; set; } = true;
+
     /// <summary>Trigger pairs touching now.</summary>
     public int ContactCount => _contacts.Count;
 
@@ -65,6 +71,8 @@ public sealed class PhysicsWorld
     {
         if (mask.IsNothing || !IsFinite(min) || !IsFinite(max))
             return default;
+        if (!UseRayAreas)
+            return new RayArea(0, mask);
         FlushMoves();
         return new RayArea(_grid.PrepareArea(Vector2.Min(min, max), Vector2.Max(min, max), mask.Value), mask);
     }
