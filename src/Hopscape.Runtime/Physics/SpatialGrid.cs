@@ -18,16 +18,22 @@ internal sealed class SpatialGrid
     public const float CellSize = 2f;
     private const float InverseCellSize = 1f / CellSize;
     private const int InitialBucketCount = 1 << 10;
+
+    // Sized for the largest level (about 650 colliders filed under about 1,000 cells), so that a
+    // level's first load files its colliders without growing and copying the slots and entries
+    // several times over in that frame; each stays under the size of the large-object heap.
+    private const int InitialProxyCount = 1 << 10;
+    private const int InitialEntryCount = 1 << 11;
     private const int LargeCellCount = 256;
 
-    private GridProxy[] _proxies = new GridProxy[64];
+    private GridProxy[] _proxies = new GridProxy[InitialProxyCount];
     private int _proxyCount;
     private int _freeHead = -1;
 
     // Bucket heads index the entry pool; -1 ends a chain.
     private int[] _buckets = CreateBuckets(InitialBucketCount);
     private int _bucketMask = InitialBucketCount - 1;
-    private CellEntry[] _entries = new CellEntry[InitialBucketCount];
+    private CellEntry[] _entries = new CellEntry[InitialEntryCount];
     private int _entryCount;
     private int _freeEntry = -1;
     private int _entriesInUse;
