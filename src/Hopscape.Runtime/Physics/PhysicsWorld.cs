@@ -52,11 +52,8 @@ public sealed class PhysicsWorld
     /// </summary>
     public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, LayerMask mask, bool includeTriggers = true)
     {
-        var lengthSquared = direction.LengthSquared();
-        if (mask.IsNothing || !(lengthSquared > 0) || !float.IsFinite(lengthSquared) || float.IsNaN(distance) || !IsFinite(origin))
+        if (!StartRay(origin, direction, distance, mask, out var unit))
             return default;
-        FlushMoves();
-        var unit = direction / MathF.Sqrt(lengthSquared);
         _grid.Raycast(origin, unit, MathF.Max(distance, 0), mask.Value, includeTriggers, out var hit);
         return hit;
     }
@@ -98,13 +95,26 @@ public sealed class PhysicsWorld
     /// </summary>
     public RaycastHit Raycast(in RayArea area, Vector2 origin, Vector2 direction, float distance, bool includeTriggers = true)
     {
-        var lengthSquared = direction.LengthSquared();
-        if (area.Mask.IsNothing || !(lengthSquared > 0) || !float.IsFinite(lengthSquared) || float.IsNaN(distance) || !IsFinite(origin))
+        if (!StartRay(origin, direction, distance, area.Mask, out var unit))
             return default;
-        FlushMoves();
-        var unit = direction / MathF.Sqrt(lengthSquared);
         _grid.RaycastInArea(area.Token, origin, unit, MathF.Max(distance, 0), area.Mask.Value, includeTriggers, out var hit);
         return hit;
+    }
+
+    /// <summary>
+    /// Rules out the rays that hit nothing (an empty mask, a zero or non-finite direction, a
+    /// distance or origin that is not a number), brings moved colliders up to date and gives the
+    /// direction of unit length.
+    /// </summary>
+    private bool StartRay(Vector2 origin, Vector2 direction, float distance, LayerMask mask, out Vector2 unit)
+    {
+        unit = default;
+        var lengthSquared = direction.LengthSquared();
+        if (mask.IsNothing || !(lengthSquared > 0) || !float.IsFinite(lengthSquared) || float.IsNaN(distance) || !IsFinite(origin))
+            return false;
+        FlushMoves();
+        unit = direction / MathF.Sqrt(lengthSquared);
+        return true;
     }
 
     /// <summary>The first-created collider on the mask's layers whose shape contains the point (edges included).</summary>
