@@ -41,6 +41,9 @@ public class CharacterController2D : Component, IPhysicsBody
     private Vector2 activeLocalPlatformPoint;
     private float verticalDistanceBetweenRays;
     private float horizontalDistanceBetweenRays;
+    // What the move's rays can meet, collected once per move: most of a walker's rays (the
+    // sideways ones above flat ground) meet nothing there and need no walk of the grid.
+    private RayArea rayArea;
 
     public ControllerState2D State { get; private set; } = new();
 
@@ -155,6 +158,7 @@ public class CharacterController2D : Component, IPhysicsBody
         {
             HandlePlatforms(frameTime);
             CalculateRayOrigins();
+            PrepareRays(deltaMovement);
             if (deltaMovement.Y < 0 && wasGrounded)
                 HandleVerticalSlope(ref deltaMovement);
             if (MathF.Abs(deltaMovement.X) > 0.001f)
@@ -226,8 +230,22 @@ public class CharacterController2D : Component, IPhysicsBody
         raycastBottomLeft = position + new Vector2(centre.X - half.X + skinWidth, centre.Y - half.Y + skinWidth);
     }
 
+    /// <summary>
+    /// The box every ray of a move usually stays in: the collider grown by the move and the skin
+    /// on all sides, and below by the slope probe's reach. A ray leaving it (a correction after a
+    /// push, a very fast fall) is cast plainly, with the same result.
+    /// </summary>
+    private void PrepareRays(Vector2 deltaMovement)
+    {
+        var reach = MathF.Abs(deltaMovement.X) + MathF.Abs(deltaMovement.Y) + 4 * skinWidth;
+        var slopeReach = slopeLimitTangent * MathF.Abs(raycastBottomRight.X - raycastBottomLeft.X) / 2 + 2 * skinWidth;
+        var min = new Vector2(raycastBottomLeft.X - skinWidth - reach, raycastBottomLeft.Y - skinWidth - MathF.Max(reach, slopeReach));
+        var max = new Vector2(raycastBottomRight.X + skinWidth + reach, raycastTopLeft.Y + skinWidth + reach);
+        rayArea = Physics.PrepareRays(min, max, PlatformMask);
+    }
+
     private RaycastHit Cast(Vector2 origin, Vector2 direction, float length)
-        => length > 0 ? Physics.Raycast(origin, direction, length, PlatformMask) : default;
+        => length > 0 ? Physics.Raycast(rayArea, origin, direction, length) : default;
 
     /// <summary>The unsigned angle in degrees between a surface normal and straight up.</summary>
     private static float AngleFromUp(Vector2 normal)
@@ -265,6 +283,9 @@ public class CharacterController2D : Component, IPhysicsBody
         var length = MathF.Abs(deltaMovement.X) + skinWidth;
         var direction = goingRight ? Vector2.UnitX : -Vector2.UnitX;
         var origin = goingRight ? raycastBottomRight : raycastBottomLeft;
+        var top = origin.Y + (totalHorizontalRays - 1) * verticalDistanceBetweenRays;
+        if (!Physics.MayHit(rayArea, origin, new Vector2(origin.X + direction.X * length, top)))
+            return;
 
         for (var i = 0; i < totalHorizontalRays; i++)
         {
@@ -317,6 +338,9 @@ public class CharacterController2D : Component, IPhysicsBody
         var direction = goingUp ? Vector2.UnitY : -Vector2.UnitY;
         var origin = goingUp ? raycastTopLeft : raycastBottomLeft;
         origin.X += deltaMovement.X;
+        var right = origin.X + (totalVerticalRays - 1) * horizontalDistanceBetweenRays;
+        if (!Physics.MayHit(rayArea, origin, new Vector2(right, origin.Y + direction.Y * length)))
+            return;
         var standingOnDistance = float.MaxValue;
 
         for (var i = 0; i < totalVerticalRays; i++)
@@ -367,7 +391,10 @@ public class CharacterController2D : Component, IPhysicsBody
         var positionX = _transform.Position.X;
 
         var offset = 0f;
-        for (var i = 1; i < totalHorizontalRays - 1; i++)
+        var first = new Vector2(startX + deltaMovement.X, origin.Y + deltaMovement.Y + verticalDistanceBetweenRays);
+        var last = new Vector2(first.X + direction.X * halfWidth, origin.Y + deltaMovement.Y + (totalHorizontalRays - 2) * verticalDistanceBetweenRays);
+        var fanMayHit = halfWidth > 0 && Physics.MayHit(rayArea, first, last);
+        for (var i = 1; fanMayHit && i < totalHorizontalRays - 1; i++)
         {
             var rayOrigin = new Vector2(startX + deltaMovement.X, origin.Y + deltaMovement.Y + i * verticalDistanceBetweenRays);
             var hit = Cast(rayOrigin, direction, halfWidth);

@@ -13,6 +13,10 @@ public abstract class Collider : Component
     private bool _isTrigger;
     private Vector2 _offset;
 
+    // The normals of every upright box, shared (never written): a map's hundreds of tiles need no
+    // array of their own for them.
+    private static readonly Vector2[] UprightBoxNormals = [new(0, -1), new(1, 0), new(0, 1), new(-1, 0)];
+
     // The world shape, rebuilt when the transform's version or a shape setting changes. A
     // convex polygon in either winding, with the outward normal of each edge (point i to i + 1).
     // A clone starts without one and builds its own: copying the source's was most of what
@@ -147,10 +151,7 @@ public abstract class Collider : Component
         var transform = Transform;
         var count = LocalPointCount;
         if (WorldPoints.Length != count)
-        {
             WorldPoints = new Vector2[count];
-            WorldNormals = new Vector2[count];
-        }
         PointCount = count;
         var matrix = transform.WorldMatrix;
         var points = WorldPoints.AsSpan(0, count);
@@ -180,12 +181,11 @@ public abstract class Collider : Component
             points[1] = new Vector2(max.X, min.Y);
             points[2] = max;
             points[3] = new Vector2(min.X, max.Y);
-            WorldNormals[0] = new Vector2(0, -1);
-            WorldNormals[1] = new Vector2(1, 0);
-            WorldNormals[2] = new Vector2(0, 1);
-            WorldNormals[3] = new Vector2(-1, 0);
+            WorldNormals = UprightBoxNormals;
             return;
         }
+        if (WorldNormals.Length != count || ReferenceEquals(WorldNormals, UprightBoxNormals))
+            WorldNormals = new Vector2[count];
 
         // A mirrored transform flips the winding; the normals must still point outwards.
         var twiceArea = 0f;

@@ -7,9 +7,19 @@ public static class Physics
 {
     private static PhysicsWorld World => Engine.Current.Physics;
 
-    /// <inheritdoc cref="PhysicsWorld.Raycast"/>
+    /// <inheritdoc cref="PhysicsWorld.Raycast(Vector2, Vector2, float, LayerMask, bool)"/>
     public static RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, LayerMask mask, bool includeTriggers = true)
         => World.Raycast(origin, direction, distance, mask, includeTriggers);
+
+    /// <inheritdoc cref="PhysicsWorld.PrepareRays"/>
+    public static RayArea PrepareRays(Vector2 min, Vector2 max, LayerMask mask) => World.PrepareRays(min, max, mask);
+
+    /// <inheritdoc cref="PhysicsWorld.MayHit"/>
+    public static bool MayHit(in RayArea area, Vector2 min, Vector2 max) => World.MayHit(area, min, max);
+
+    /// <inheritdoc cref="PhysicsWorld.Raycast(in RayArea, Vector2, Vector2, float, bool)"/>
+    public static RaycastHit Raycast(in RayArea area, Vector2 origin, Vector2 direction, float distance, bool includeTriggers = true)
+        => World.Raycast(area, origin, direction, distance, includeTriggers);
 
     /// <inheritdoc cref="PhysicsWorld.OverlapPoint"/>
     public static Collider? OverlapPoint(Vector2 point, LayerMask mask, bool includeTriggers = true)

@@ -36,6 +36,12 @@ public sealed class PhysicsWorld
     /// <summary>Colliders in the grid now.</summary>
     public int ColliderCount => _grid.Count;
 
+    /// <summary>
+    /// Whether prepared areas answer rays (the default). Off, every ray through an area is cast
+    /// plainly: the same answers, only slower; kept so that the two can be held side by side.
+    /// </summary>
+    public bool UseRayAreas { get; set; } = true;
+
     /// <summary>Trigger pairs touching now.</summary>
     public int ContactCount => _contacts.Count;
 
@@ -46,13 +52,69 @@ public sealed class PhysicsWorld
     /// </summary>
     public RaycastHit Raycast(Vector2 origin, Vector2 direction, float distance, LayerMask mask, bool includeTriggers = true)
     {
-        var lengthSquared = direction.LengthSquared();
-        if (mask.IsNothing || !(lengthSquared > 0) || !float.IsFinite(lengthSquared) || float.IsNaN(distance) || !IsFinite(origin))
+        if (!StartRay(origin, direction, distance, mask, out var unit))
             return default;
-        FlushMoves();
-        var unit = direction / MathF.Sqrt(lengthSquared);
         _grid.Raycast(origin, unit, MathF.Max(distance, 0), mask.Value, includeTriggers, out var hit);
         return hit;
+    }
+
+    /// <summary>
+    /// Collects the colliders on the mask's layers near the box once, for a burst of short rays
+    /// cast in it through <see cref="Raycast(in RayArea, Vector2, Vector2, float, bool)"/> (a
+    /// character controller's move). The area lasts until anything in the world is re-filed or
+    /// another area is prepared; a ray through a spent area, or one leaving the box, is cast plainly.
+    /// </summary>
+    public RayArea PrepareRays(Vector2 min, Vector2 max, LayerMask mask)
+    {
+        if (mask.IsNothing || !IsFinite(min) || !IsFinite(max))
+            return default;
+        if (!UseRayAreas)
+            return new RayArea(0, mask);
+        FlushMoves();
+        return new RayArea(_grid.PrepareArea(Vector2.Min(min, max), Vector2.Max(min, max), mask.Value), mask);
+    }
+
+    /// <summary>
+    /// Whether a ray lying wholly inside the box may hit anything on the area's mask: false only
+    /// when no collider can be hit there, so a controller can leave out a whole fan of rays that
+    /// would all miss. True whenever that is not certain (a spent area, a box leaving it).
+    /// </summary>
+    public bool MayHit(in RayArea area, Vector2 min, Vector2 max)
+    {
+        if (area.Mask.IsNothing)
+            return false;
+        if (!IsFinite(min) || !IsFinite(max))
+            return true;
+        FlushMoves();
+        return _grid.AreaMayHit(area.Token, area.Mask.Value, Vector2.Min(min, max), Vector2.Max(min, max));
+    }
+
+    /// <summary>
+    /// The same answer as <see cref="Raycast(Vector2, Vector2, float, LayerMask, bool)"/> with the
+    /// area's mask, bit for bit; cheaper when the ray stays inside the prepared area.
+    /// </summary>
+    public RaycastHit Raycast(in RayArea area, Vector2 origin, Vector2 direction, float distance, bool includeTriggers = true)
+    {
+        if (!StartRay(origin, direction, distance, area.Mask, out var unit))
+            return default;
+        _grid.RaycastInArea(area.Token, origin, unit, MathF.Max(distance, 0), area.Mask.Value, includeTriggers, out var hit);
+        return hit;
+    }
+
+    /// <summary>
+    /// Rules out the rays that hit nothing (an empty mask, a zero or non-finite direction, a
+    /// distance or origin that is not a number), brings moved colliders up to date and gives the
+    /// direction of unit length.
+    /// </summary>
+    private bool StartRay(Vector2 origin, Vector2 direction, float distance, LayerMask mask, out Vector2 unit)
+    {
+        unit = default;
+        var lengthSquared = direction.LengthSquared();
+        if (mask.IsNothing || !(lengthSquared > 0) || !float.IsFinite(lengthSquared) || float.IsNaN(distance) || !IsFinite(origin))
+            return false;
+        FlushMoves();
+        unit = direction / MathF.Sqrt(lengthSquared);
+        return true;
     }
 
     /// <summary>The first-created collider on the mask's layers whose shape contains the point (edges included).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Hopscape.Runtime.Physics;
 
@@ -17,16 +18,22 @@ internal sealed class SpatialGrid
     public const float CellSize = 2f;
     private const float InverseCellSize = 1f / CellSize;
     private const int InitialBucketCount = 1 << 10;
+
+    // Sized for the largest level (about 650 colliders filed under about 1,000 cells), so that a
+    // level's first load files its colliders without growing and copying the slots and entries
+    // several times over in that frame; each stays under the size of the large-object heap.
+    private const int InitialProxyCount = 1 << 10;
+    private const int InitialEntryCount = 1 << 11;
     private const int LargeCellCount = 256;
 
-    private GridProxy[] _proxies = new GridProxy[64];
+    private GridProxy[] _proxies = new GridProxy[InitialProxyCount];
     private int _proxyCount;
     private int _freeHead = -1;
 
     // Bucket heads index the entry pool; -1 ends a chain.
     private int[] _buckets = CreateBuckets(InitialBucketCount);
     private int _bucketMask = InitialBucketCount - 1;
-    private CellEntry[] _entries = new CellEntry[InitialBucketCount];
+    private CellEntry[] _entries = new CellEntry[InitialEntryCount];
     private int _entryCount;
     private int _freeEntry = -1;
     private int _entriesInUse;
@@ -38,6 +45,15 @@ internal sealed class SpatialGrid
 
     private readonly List<int> _large = [];
     private int _stamp;
+
+    // The area a body prepared for its rays: its box and mask and the colliders touching it. Any
+    // re-filing or change of bounds retires it, so a ray through it never sees a stale world.
+    private readonly List<int> _area = new(64);
+    private Vector2 _areaMin;
+    private Vector2 _areaMax;
+    private int _areaMask;
+    private int _areaToken;
+    private bool _areaLive;
 
     // Grows to cover everything ever filed; it bounds the walk of an unbounded ray.
     private bool _hasExtent;
@@ -77,6 +93,7 @@ internal sealed class SpatialGrid
     /// <summary>Re-files the collider after its world shape changed; cells are only touched when the cell range differs.</summary>
     public void Update(int id, Vector2 min, Vector2 max)
     {
+        _areaLive = false;
         ref var p = ref _proxies[id];
         var cminX = Cell(min.X);
         var cminY = Cell(min.Y);
@@ -167,20 +184,132 @@ internal sealed class SpatialGrid
         }
 
         if (_hasExtent && ClipToExtent(origin, direction, maxDistance, out var t0, out var t1))
-            Walk(ref query, t0, t1);
+            Walk(ref query, t0, t1, default, fromArea: false);
 
+        return Answer(ref query, out hit);
+    }
+
+    /// <summary>
+    /// Collects the colliders on the mask's layers whose bounds touch the box, for the ray casts
+    /// that follow (<see cref="RaycastInArea"/>); returns the token those casts name it by.
+    /// </summary>
+    public int PrepareArea(Vector2 min, Vector2 max, int mask)
+    {
+        _areaToken = _areaToken == int.MaxValue ? 1 : _areaToken + 1;
+        _areaMin = min;
+        _areaMax = max;
+        _areaMask = mask;
+        CollectBox(min, max, touching: true, mask, _area, clear: true);
+        _areaLive = true;
+        return _areaToken;
+    }
+
+    /// <summary>
+    /// Whether a ray lying inside the box may hit something on the mask's layers. False only when
+    /// that is certain: the area is still current, the box lies inside the area's box, and none of
+    /// the area's colliders touches it, so no collider can.
+    /// </summary>
+    public bool AreaMayHit(int token, int mask, Vector2 min, Vector2 max)
+        => !InsideArea(token, mask, ref min, ref max) || NearAreaCollider(min, max);
+
+    /// <summary>
+    /// The same answer as <see cref="Raycast"/>, found among the colliders of the prepared area: a
+    /// ray that cannot hit (<see cref="AreaMayHit"/>) misses at once; the others walk the same
+    /// cells in the same order, reading each cell's colliders from the area instead of the hashed
+    /// buckets (nothing outside the area can be hit); a ray leaving the area is cast plainly.
+    /// </summary>
+    public bool RaycastInArea(int token, Vector2 origin, Vector2 direction, float maxDistance, int mask, bool includeTriggers, out RaycastHit hit)
+    {
+        var end = origin + direction * maxDistance;
+        var lo = Vector2.Min(origin, end);
+        var hi = Vector2.Max(origin, end);
+        if (!InsideArea(token, mask, ref lo, ref hi))
+            return Raycast(origin, direction, maxDistance, mask, includeTriggers, out hit);
+        if (!NearAreaCollider(lo, hi))
+        {
+            hit = default;
+            return false;
+        }
+
+        var query = new RayQuery
+        {
+            Origin = origin,
+            Direction = direction,
+            InverseDirection = new Vector2(1f / direction.X, 1f / direction.Y),
+            MaxDistance = maxDistance,
+            Mask = mask,
+            IncludeTriggers = includeTriggers,
+            Stamp = NextStamp(),
+            BestDistance = float.PositiveInfinity,
+            BestId = -1,
+        };
+        var area = CollectionsMarshal.AsSpan(_area);
+        // The large colliders first, as the plain cast tests them.
+        for (var i = 0; i < area.Length; i++)
+        {
+            if (_proxies[area[i]].IsLarge)
+                TestRay(ref query, area[i]);
+        }
+        if (_hasExtent && ClipToExtent(origin, direction, maxDistance, out var t0, out var t1))
+            Walk(ref query, t0, t1, area, fromArea: true);
+        return Answer(ref query, out hit);
+    }
+
+    /// <summary>
+    /// Grows the box by a margin for rounding and tells whether it lies inside the current area.
+    /// The ray-box test rounds: a hit it accepts lies within a few units in the last place of the
+    /// ray's exact box, and the margin is many times that.
+    /// </summary>
+    private bool InsideArea(int token, int mask, ref Vector2 min, ref Vector2 max)
+    {
+        if (token != _areaToken || !_areaLive || mask != _areaMask)
+            return false;
+        var extent = Vector2.Max(Vector2.Abs(min), Vector2.Abs(max));
+        var size = max - min;
+        var margin = new Vector2(1e-3f + 1e-5f * (MathF.Max(extent.X, extent.Y) + size.X + size.Y));
+        min -= margin;
+        max += margin;
+        return min.X >= _areaMin.X && min.Y >= _areaMin.Y && max.X <= _areaMax.X && max.Y <= _areaMax.Y;
+    }
+
+    /// <summary>
+    /// Whether a collider of the area touches the box: its bounds, and for a slope its outline (a
+    /// ray above a ramp's low end lies inside the ramp's bounds but meets nothing).
+    /// </summary>
+    private bool NearAreaCollider(Vector2 min, Vector2 max)
+    {
+        var area = CollectionsMarshal.AsSpan(_area);
+        for (var i = 0; i < area.Length; i++)
+        {
+            ref var p = ref _proxies[area[i]];
+            if (!(p.MinX <= max.X && min.X <= p.MaxX && p.MinY <= max.Y && min.Y <= p.MaxY))
+                continue;
+            var collider = p.Collider!;
+            if (collider.IsAxisAlignedBox
+                || Shapes.PolygonOverlapsBox(collider.WorldPoints.AsSpan(0, collider.PointCount), collider.WorldNormals.AsSpan(0, collider.PointCount), min, max))
+                return true;
+        }
+        return false;
+    }
+
+    private bool Answer(ref RayQuery query, out RaycastHit hit)
+    {
         if (query.BestId < 0)
         {
             hit = default;
             return false;
         }
-        hit = new RaycastHit(_proxies[query.BestId].Collider!, origin + direction * query.BestDistance, query.BestNormal, query.BestDistance);
+        hit = new RaycastHit(_proxies[query.BestId].Collider!, query.Origin + query.Direction * query.BestDistance, query.BestNormal, query.BestDistance);
         return true;
     }
 
     /// <summary>Adds every filed collider on the mask's layers whose bounds overlap the box (or, when touching counts, touch it) once.</summary>
-    public void CollectBox(Vector2 min, Vector2 max, bool touching, int mask, List<int> results)
+    public void CollectBox(Vector2 min, Vector2 max, bool touching, int mask, List<int> results) => CollectBox(min, max, touching, mask, results, clear: false);
+
+    private void CollectBox(Vector2 min, Vector2 max, bool touching, int mask, List<int> results, bool clear)
     {
+        if (clear)
+            results.Clear();
         var stamp = NextStamp();
         for (var i = 0; i < _large.Count; i++)
         {
@@ -227,7 +356,12 @@ internal sealed class SpatialGrid
             results.Add(id);
     }
 
-    private void Walk(ref RayQuery query, float t0, float t1)
+    /// <summary>
+    /// Visits the cells along the ray in order until the best hit lies inside the cell just left.
+    /// A cell's colliders come from its buckets, or from the prepared area when every collider the
+    /// ray can hit is known to be in it.
+    /// </summary>
+    private void Walk(ref RayQuery query, float t0, float t1, ReadOnlySpan<int> area, bool fromArea)
     {
         var origin = query.Origin;
         var direction = query.Direction;
@@ -246,14 +380,26 @@ internal sealed class SpatialGrid
         var layers = query.Mask & _filedLayers;
         while (true)
         {
-            for (var left = layers; left != 0; left &= left - 1)
+            if (fromArea)
             {
-                var layer = BitOperations.TrailingZeroCount(left);
-                for (var e = _buckets[Bucket(cx, cy, layer)]; e >= 0; e = _entries[e].Next)
+                for (var i = 0; i < area.Length; i++)
                 {
-                    ref var entry = ref _entries[e];
-                    if (entry.Layer == layer && entry.CellX == cx && entry.CellY == cy)
-                        TestRay(ref query, entry.Id);
+                    ref var p = ref _proxies[area[i]];
+                    if (!p.IsLarge && p.CellMinX <= cx && cx <= p.CellMaxX && p.CellMinY <= cy && cy <= p.CellMaxY)
+                        TestRay(ref query, area[i]);
+                }
+            }
+            else
+            {
+                for (var left = layers; left != 0; left &= left - 1)
+                {
+                    var layer = BitOperations.TrailingZeroCount(left);
+                    for (var e = _buckets[Bucket(cx, cy, layer)]; e >= 0; e = _entries[e].Next)
+                    {
+                        ref var entry = ref _entries[e];
+                        if (entry.Layer == layer && entry.CellX == cx && entry.CellY == cy)
+                            TestRay(ref query, entry.Id);
+                    }
                 }
             }
 
@@ -340,6 +486,7 @@ internal sealed class SpatialGrid
 
     private void File(int id, Vector2 min, Vector2 max)
     {
+        _areaLive = false;
         ref var p = ref _proxies[id];
         p.MinX = min.X;
         p.MinY = min.Y;
@@ -366,6 +513,7 @@ internal sealed class SpatialGrid
 
     private void Unfile(int id)
     {
+        _areaLive = false;
         ref var p = ref _proxies[id];
         if (p.IsLarge)
         {

@@ -202,7 +202,9 @@ public static class MapReader
         {
             var comma = row.IndexOf(',');
             var piece = comma < 0 ? row : row[..comma];
-            if (int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out var tile))
+            // Most cells of a map are empty; a lone "0" needs no number parser.
+            var tile = 0;
+            if ((piece.Length == 1 && piece[0] == '0') || int.TryParse(piece, NumberStyles.Integer, CultureInfo.InvariantCulture, out tile))
             {
                 if (r > map.Height + 1)
                     return map.Unusable($"the layer has more rows than the map's height, {map.Height}", line);
