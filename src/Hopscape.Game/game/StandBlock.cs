@@ -30,7 +30,17 @@ public sealed class StandBlock : Component
 
     private WaitSeconds StepWait => _stepWait is { } wait && wait.Seconds == _timeToBreak ? wait : _stepWait = new WaitSeconds(_timeToBreak);
 
-    protected override void OnCreated() => _renderer = GetComponent<SpriteRenderer>();
+    [NotCloned]
+    private readonly Crumble _break;
+
+    public StandBlock() => _break = new Crumble(this);
+
+    protected override void OnCreated()
+    {
+        _renderer = GetComponent<SpriteRenderer>();
+        // Made now, not at the first crumble.
+        _ = StepWait;
+    }
 
     /// <summary>Shows the intact look; the level manager calls it when it restores the block.</summary>
     public void ShowIntact() => ShowFrame(IntactFrame);
@@ -38,17 +48,30 @@ public sealed class StandBlock : Component
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.SceneObject.Tag == "Player")
-            StartRoutine(Break());
+            (_break.IsRunning ? new Crumble(this) : _break).StartOn(this);
     }
 
-    private IEnumerator Break()
+    /// <summary>Cracks, breaks and vanishes, a step apart; a second touch during a crumble starts a second one, as it always did.</summary>
+    private sealed class Crumble(StandBlock block) : RoutineSteps
     {
-        yield return StepWait;
-        ShowFrame(CrackedFrame);
-        yield return StepWait;
-        ShowFrame(BrokenFrame);
-        yield return StepWait;
-        SceneObject.SetActive(false);
+        protected override bool Step(int index, out object? wait)
+        {
+            wait = block.StepWait;
+            switch (index)
+            {
+                case 0:
+                    return true;
+                case 1:
+                    block.ShowFrame(CrackedFrame);
+                    return true;
+                case 2:
+                    block.ShowFrame(BrokenFrame);
+                    return true;
+                default:
+                    block.SceneObject.SetActive(false);
+                    return false;
+            }
+        }
     }
 
     private void ShowFrame(int index)

@@ -99,11 +99,16 @@ public sealed partial class UIManager
     }
 
     /// <summary>A boss fell: the level is cleared a few seconds later.</summary>
-    public void WaitForLevelClear() => StartRoutine(IEWaitForLevelClear());
+    // Made with the manager, so the boss's defeat makes no garbage; each copy makes its own.
+    [NotCloned]
+    private readonly Action _finishBossClear;
 
-    private IEnumerator IEWaitForLevelClear()
+    public UIManager() => _finishBossClear = FinishBossClear;
+
+    public void WaitForLevelClear() => CallAfter(BossClearDelay.Seconds, _finishBossClear);
+
+    private void FinishBossClear()
     {
-        yield return BossClearDelay;
         HandleLevelClear();
         AudioManager.Instance?.PlayFinishLevel();
     }

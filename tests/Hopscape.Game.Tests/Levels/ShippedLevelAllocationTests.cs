@@ -10,11 +10,10 @@ namespace Hopscape.Game.Tests.Levels;
 /// <summary>
 /// A shipped level played from its committed winning route allocates nothing per frame once it
 /// is running: garbage on the frame path turns into collector pauses in the window. That holds
-/// for the frames in which the game reacts to something too (a routine resuming, a panel's
-/// animation starting or ending). Only the frames that make something new are left out: an
-/// object cloned (a coin's sparkle, a thrown bone), a routine started (its steps are a fresh
-/// object), progress written to the preferences (the level's clear) or an analytics event sent
-/// (its name and parameters).
+/// for the frames in which the game reacts to something too (a routine starting or resuming, a
+/// panel's animation starting or ending). Only the frames that make something new are left out:
+/// an object cloned (a coin's sparkle, a thrown bone), progress written to the preferences (the
+/// level's clear) or an analytics event sent (its name and parameters).
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class ShippedLevelAllocationTests
@@ -75,5 +74,5 @@ public sealed class ShippedLevelAllocationTests
     }
 
     private static long Made(Engine engine)
-        => engine.ObjectsCreated + engine.RoutinesStarted + engine.Preferences.Writes + FirebaseManager.Requests;
+        => engine.ObjectsCreated + engine.Preferences.Writes + FirebaseManager.Requests;
 }
