@@ -166,7 +166,7 @@ public sealed class Block : Component
             KillEnemyAbove(position);
             audio?.PlayCharacterDestroyBlock();
             if (effectGenerate != null)
-                SceneObject.Clone(effectGenerate, new Vector2(position.X, position.Y + EffectHeight));
+                SceneObject.CloneFromPool(effectGenerate, new Vector2(position.X, position.Y + EffectHeight));
             StartRoutine(DisableAndDestroy());
             return;
         }
@@ -272,7 +272,7 @@ public sealed class Block : Component
     private void SpawnRock(SceneObject item)
     {
         if (rockObj != null)
-            SceneObject.Clone(rockObj, item.Transform.Position);
+            SceneObject.CloneFromPool(rockObj, item.Transform.Position);
     }
 
     private void ReadSpawnedObject()

@@ -50,6 +50,9 @@ public abstract class Component
 
     internal bool IsDestroyed { get; set; }
 
+    /// <summary>Set while the component's object waits in its template's pool, out of every frame list.</summary>
+    internal bool IsRetired { get; set; }
+
     internal ComponentHooks Hooks { get; set; }
 
     /// <summary>Set while the component waits for the scene being built to be complete.</summary>

@@ -34,14 +34,15 @@ public sealed class ShippedLevelAllocationTests
         // runtime's lazily built tables.
         Play(level, replay);
 
-        var (counted, reacting, allocating) = Play(level, replay);
+        var (counted, reacting, reusing, allocating) = Play(level, replay);
 
         Assert.True(counted > replay.LastFrame / 2, $"only {counted} frames counted: the level did not run");
         Assert.True(reacting > 0, "no counted frame ran a routine step or a tween callback: the check would not see them");
+        Assert.True(reusing > 0, "no counted frame handed out a pooled effect: the check would not see them");
         Assert.True(allocating.Count == 0, $"frames after {SettledFrame} that allocated without making anything new:\n{string.Join("\n", allocating)}");
     }
 
-    private static (int Counted, int Reacting, List<string> Allocating) Play(int level, Replay replay)
+    private static (int Counted, int Reacting, int Reusing, List<string> Allocating) Play(int level, Replay replay)
     {
         using var host = GameHost.Create();
         var engine = host.Engine;
@@ -53,11 +54,13 @@ public sealed class ShippedLevelAllocationTests
 
         var counted = 0;
         var reacting = 0;
+        var reusing = 0;
         var allocating = new List<string>();
         while (host.Frame < replay.LastFrame)
         {
             var made = Made(engine);
             var reactions = engine.RoutineSteps + engine.Tweens.CallbacksRun;
+            var reused = engine.ObjectsReused;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -66,11 +69,13 @@ public sealed class ShippedLevelAllocationTests
             counted++;
             if (engine.RoutineSteps + engine.Tweens.CallbacksRun != reactions)
                 reacting++;
+            if (engine.ObjectsReused != reused)
+                reusing++;
             if (bytes != 0)
                 allocating.Add($"frame {host.Frame}: {bytes} B");
         }
         Assert.Equal(replay.LastFrame, host.Frame);
-        return (counted, reacting, allocating);
+        return (counted, reacting, reusing, allocating);
     }
 
     private static long Made(Engine engine)
