@@ -1,5 +1,4 @@
 using Hopscape.Runtime;
-using Hopscape.Runtime.Animation;
 
 namespace Hopscape.Game.Core;
 
@@ -14,12 +13,9 @@ public sealed class AutoDestroy : Component
 
     private float _createdAt;
 
-    protected override void OnCreated()
-    {
-        _createdAt = Time.Now;
-        if (SceneObject.Reuses > 0 && GetComponent<Animator>() is { } animator && animator.GetCurrentStateName() is { } state)
-            animator.Play(state);
-    }
+    protected override void OnTakenFromPool(Component template) => PooledLook.RestartAnimation(SceneObject);
+
+    protected override void OnCreated() => _createdAt = Time.Now;
 
     protected override void OnUpdate()
     {

@@ -30,10 +30,12 @@ public sealed class StandBlock : Component
 
     private WaitSeconds StepWait => _stepWait is { } wait && wait.Seconds == _timeToBreak ? wait : _stepWait = new WaitSeconds(_timeToBreak);
 
+    // Stepping off and on again while it crumbles starts a second crumble beside the first, so two
+    // are kept; each copy makes its own.
     [NotCloned]
-    private readonly Crumble _break;
+    private readonly Crumble[] _crumbles;
 
-    public StandBlock() => _break = new Crumble(this);
+    public StandBlock() => _crumbles = [new Crumble(this), new Crumble(this)];
 
     protected override void OnCreated()
     {
@@ -48,7 +50,17 @@ public sealed class StandBlock : Component
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.SceneObject.Tag == "Player")
-            (_break.IsRunning ? new Crumble(this) : _break).StartOn(this);
+            IdleCrumble().StartOn(this);
+    }
+
+    private Crumble IdleCrumble()
+    {
+        foreach (var crumble in _crumbles)
+        {
+            if (!crumble.IsRunning)
+                return crumble;
+        }
+        return new Crumble(this);
     }
 
     /// <summary>Cracks, breaks and vanishes, a step apart; a second touch during a crumble starts a second one, as it always did.</summary>

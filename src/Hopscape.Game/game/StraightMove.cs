@@ -18,8 +18,10 @@ public sealed class StraightMove : RoutineSteps
     private bool _andBack;
     private float _progress;
     private bool _returning;
+    private Action? _done;
 
-    public StraightMove Set(Transform target, Vector2 start, Vector2 end, float seconds, bool andBack)
+    /// <param name="done">called when the move ends of itself (arrived, or its object gone), not when it is stopped</param>
+    public StraightMove Set(Transform target, Vector2 start, Vector2 end, float seconds, bool andBack, Action? done = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         _target = target;
@@ -27,6 +29,7 @@ public sealed class StraightMove : RoutineSteps
         _end = end;
         _rate = 1f / seconds;
         _andBack = andBack;
+        _done = done;
         return this;
     }
 
@@ -46,7 +49,7 @@ public sealed class StraightMove : RoutineSteps
             _progress = 0f;
         }
         if (!_target.SceneObject.IsAlive)
-            return false;
+            return End();
         _progress += Time.Delta * _rate;
         var (from, to) = _returning ? (_end, _start) : (_start, _end);
         _target.Position = from + (to - from) * MathF.Min(_progress, 1f);
@@ -55,11 +58,18 @@ public sealed class StraightMove : RoutineSteps
 
     private bool Arrive()
     {
-        if (_andBack)
-            return false;
-        var collider = _target.SceneObject.GetComponent<Collider>();
-        if (collider != null && _target.SceneObject.IsAlive)
-            collider.Enabled = true;
+        if (!_andBack)
+        {
+            var collider = _target.SceneObject.GetComponent<Collider>();
+            if (collider != null && _target.SceneObject.IsAlive)
+                collider.Enabled = true;
+        }
+        return End();
+    }
+
+    private bool End()
+    {
+        _done?.Invoke();
         return false;
     }
 }

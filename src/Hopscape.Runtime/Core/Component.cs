@@ -109,6 +109,15 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// A pooled clone is handed out again (<see cref="SceneObject.CloneFromPool"/>): called before
+    /// its created hook with the template's component in the same place, so what use changes can
+    /// be set back to what a new clone would copy.
+    /// </summary>
+    protected virtual void OnTakenFromPool(Component template)
+    {
+    }
+
     protected virtual void OnAppFocus(bool focused)
     {
     }
@@ -133,6 +142,8 @@ public abstract class Component
     internal void RunDisabled() => OnDisabled();
 
     internal void RunDestroyed() => OnDestroyed();
+
+    internal void RunTakenFromPool(Component template) => OnTakenFromPool(template);
 
     internal void RunAppPause(bool paused) => OnAppPause(paused);
 

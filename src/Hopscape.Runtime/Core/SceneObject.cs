@@ -219,9 +219,9 @@ public sealed class SceneObject
     /// made. It takes the place a new clone would take: the end of the object list, of the
     /// scene's roots and of the update order, created and enabled again during this call, its
     /// first frame at the start of the next. Its components keep their field values from their
-    /// last use apart from what their created and enabled hooks set, so only templates whose
-    /// components set up everything that changes in use (short effects) belong in a pool. A live
-    /// object given as the template is cloned as by Clone.
+    /// last use apart from what their taken-from-pool, created and enabled hooks set back, so only
+    /// templates whose components do that for everything that changes in use (effects, shots)
+    /// belong in a pool. A live object given as the template is cloned as by Clone.
     /// </summary>
     public static SceneObject CloneFromPool(SceneObject template, Vector2 position, float rotation = 0f)
     {
@@ -261,6 +261,7 @@ public sealed class SceneObject
         Reuses++;
         Engine.ObjectsReused++;
         Restore(this);
+        TakeFromPool(this, template);
         Transform.LocalScale = template.Transform.LocalScale;
         Transform.Position = position;
         Transform.Rotation = rotation;
@@ -286,6 +287,25 @@ public sealed class SceneObject
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
             Restore(children[i].SceneObject);
+    }
+
+    // Components are paired with the template's by place, object by object, as the clone copied them.
+    private static void TakeFromPool(SceneObject obj, SceneObject template)
+    {
+        var own = obj._components;
+        var source = template._components;
+        for (int i = 0, j = 0; i < own.Count && j < source.Count; j++)
+        {
+            if (source[j].IsDestroyed)
+                continue;
+            if (source[j].GetType() == own[i].GetType())
+                own[i].RunTakenFromPool(source[j]);
+            i++;
+        }
+        var children = obj.Transform.Children;
+        var templateChildren = template.Transform.Children;
+        for (var i = 0; i < children.Count && i < templateChildren.Count; i++)
+            TakeFromPool(children[i].SceneObject, templateChildren[i].SceneObject);
     }
 
     // As a new clone comes to life: registered root first, then its children; then its components

@@ -27,6 +27,14 @@ public sealed class ClonePoolTests : IDisposable
     {
         public static List<string>? Log;
 
+        public float Speed;
+
+        protected override void OnTakenFromPool(Component template)
+        {
+            Log?.Add($"taken {Name}@{Time.FrameCount}");
+            Speed = ((Spark)template).Speed;
+        }
+
         protected override void OnCreated() => Log?.Add($"created {Name}@{Time.FrameCount}");
 
         protected override void OnEnabled() => Log?.Add($"enabled {Name}@{Time.FrameCount}");
@@ -85,7 +93,19 @@ public sealed class ClonePoolTests : IDisposable
         Assert.Equal(again, _engine.Objects[^2]);
         Assert.Equal(again.Transform.GetChild(0).SceneObject, _engine.Objects[^1]);
         Assert.Equal(1, _engine.ObjectsReused);
-        Assert.Equal(["created spark@2", "enabled spark@2", "first other@3", "first spark@3", "update other@3", "update spark@3"], _log);
+        Assert.Equal(["taken spark@2", "created spark@2", "enabled spark@2", "first other@3", "first spark@3", "update other@3", "update spark@3"], _log);
+    }
+
+    [Fact]
+    public void A_clone_handed_out_again_is_given_the_template_as_it_is_now()
+    {
+        var spark = SceneObject.CloneFromPool(_template, Vector2.Zero);
+        spark.GetComponent<Spark>()!.Speed = 9;
+        spark.Release();
+        _engine.Step();
+        _template.GetComponent<Spark>()!.Speed = 4;
+
+        Assert.Equal(4, SceneObject.CloneFromPool(_template, Vector2.Zero).GetComponent<Spark>()!.Speed);
     }
 
     [Fact]
