@@ -76,6 +76,10 @@ internal sealed class RoutineRecord
         Owner.RemoveRoutine(this);
         Child?.Stop();
         Child = null;
+        // The parent keeps waiting, as it always did, but no longer points at a record that will
+        // serve another routine.
+        if (Parent is { } parent && parent.Child == this)
+            parent.Child = null;
         if (Engine.HasCurrent)
             Engine.Current.Routines.NotifyStopped(this);
     }

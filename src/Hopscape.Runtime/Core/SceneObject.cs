@@ -251,10 +251,7 @@ public sealed class SceneObject
     private SceneObject? _pool;
     private Stack<SceneObject>? _idleClones;
 
-    internal void ReturnToPool()
-    {
-        _pool!._idleClones!.Push(this);
-    }
+    internal void ReturnToPool() => _pool!._idleClones!.Push(this);
 
     private void Revive(SceneObject template, Vector2 position, float rotation)
     {
@@ -289,9 +286,15 @@ public sealed class SceneObject
             Restore(children[i].SceneObject);
     }
 
-    // Components are paired with the template's by place, object by object, as the clone copied them.
+    // Objects and components are paired with the template's by place, as the clone copied them.
+    // Nothing is filed in the physics grid while the clone is out of the world, so the layer is
+    // set without telling it.
     private static void TakeFromPool(SceneObject obj, SceneObject template)
     {
+        obj.Name = template.Name;
+        obj.Tag = template.Tag;
+        obj._layer = template._layer;
+        obj._activeSelf = template._activeSelf;
         var own = obj._components;
         var source = template._components;
         for (int i = 0, j = 0; i < own.Count && j < source.Count; j++)
