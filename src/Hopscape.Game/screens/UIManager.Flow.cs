@@ -103,7 +103,11 @@ public sealed partial class UIManager
     [NotCloned]
     private readonly Action _finishBossClear;
 
-    public UIManager() => _finishBossClear = FinishBossClear;
+    public UIManager()
+    {
+        _finishBossClear = FinishBossClear;
+        _adsNotice = new AdsNotAvailableNotice(this);
+    }
 
     public void WaitForLevelClear() => CallAfter(BossClearDelay.Seconds, _finishBossClear);
 
