@@ -101,11 +101,18 @@ public sealed class ClonePoolTests : IDisposable
     {
         var spark = SceneObject.CloneFromPool(_template, Vector2.Zero);
         spark.GetComponent<Spark>()!.Speed = 9;
+        spark.Name = "spent";
+        spark.Layer = 7;
+        spark.Transform.GetChild(0).SceneObject.SetActive(false);
         spark.Release();
         _engine.Step();
         _template.GetComponent<Spark>()!.Speed = 4;
 
-        Assert.Equal(4, SceneObject.CloneFromPool(_template, Vector2.Zero).GetComponent<Spark>()!.Speed);
+        var again = SceneObject.CloneFromPool(_template, Vector2.Zero);
+        Assert.Same(spark, again);
+        Assert.Equal(4, again.GetComponent<Spark>()!.Speed);
+        Assert.Equal(("spark", 0), (again.Name, again.Layer));
+        Assert.True(again.Transform.GetChild(0).SceneObject.ActiveInHierarchy);
     }
 
     [Fact]
