@@ -14,7 +14,7 @@ public static class CommonImage
     /// <paramref name="flickerDuration"/> seconds, and always ends on the colour it found.
     /// </summary>
     public static IEnumerator Flicker(SpriteRenderer renderer, Color flickerColor, float flickerSpeed, float flickerDuration)
-        => new RendererFlicker().Set(renderer, flickerColor, flickerSpeed, flickerDuration);
+        => new RendererFlicker(flickerSpeed).Set(renderer, flickerColor, flickerSpeed, flickerDuration);
 
     /// <summary>The same blinking on an interface image's colour.</summary>
     public static IEnumerator FlickerImage(UiImage image, Color flickerColor, float flickerSpeed, float flickerDuration)
