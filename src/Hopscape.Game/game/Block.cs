@@ -102,6 +102,27 @@ public sealed class Block : Component
 
     private bool IsBonus => currentBlockType == BLOCK_TYPE.BONUS_BLOCK;
 
+    // A bump's bounce and its delayed calls, made with the block rather than at each bump; each
+    // copy makes its own.
+    [NotCloned]
+    private readonly StraightMove _bounce = new();
+
+    [NotCloned]
+    private readonly Action _bounceEnded;
+
+    [NotCloned]
+    private readonly Action _showSpentLook;
+
+    [NotCloned]
+    private readonly Action _destroySelf;
+
+    public Block()
+    {
+        _bounceEnded = () => _isBouncing = false;
+        _showSpentLook = () => ShowSprite(blockSpriteOff);
+        _destroySelf = () => SceneObject.Destroy();
+    }
+
     protected override void OnCreated()
     {
         _animator = GetComponent<Animator>();
@@ -166,8 +187,10 @@ public sealed class Block : Component
             KillEnemyAbove(position);
             audio?.PlayCharacterDestroyBlock();
             if (effectGenerate != null)
-                SceneObject.Clone(effectGenerate, new Vector2(position.X, position.Y + EffectHeight));
-            StartRoutine(DisableAndDestroy());
+                SceneObject.CloneFromPool(effectGenerate, new Vector2(position.X, position.Y + EffectHeight));
+            if (_renderer != null)
+                _renderer.Enabled = false;
+            CallAfter(BreakDelay, _destroySelf);
             return;
         }
         if (SpawnedObject == null)
@@ -264,15 +287,17 @@ public sealed class Block : Component
 
     private void Bounce(Vector2 position)
     {
-        StartRoutine(BounceBlock(position));
+        _isBouncing = true;
+        var bounce = _bounce.IsRunning ? new StraightMove() : _bounce;
+        bounce.Set(Transform, position, new Vector2(position.X, position.Y + BounceHeight), BounceTime, andBack: true, _bounceEnded).StartOn(this);
         if (!IsBonus)
-            StartRoutine(ShowSpentLook());
+            CallAfter(BounceTime, _showSpentLook);
     }
 
     private void SpawnRock(SceneObject item)
     {
         if (rockObj != null)
-            SceneObject.Clone(rockObj, item.Transform.Position);
+            SceneObject.CloneFromPool(rockObj, item.Transform.Position);
     }
 
     private void ReadSpawnedObject()
@@ -281,32 +306,11 @@ public sealed class Block : Component
             SpawnedObject = Entry(itemGenerate, (int)currentItemGenerateType - 1);
     }
 
-    private IEnumerator BounceBlock(Vector2 position)
-    {
-        _isBouncing = true;
-        yield return CommonMoveObject.BounceObject(Transform, position, new Vector2(position.X, position.Y + BounceHeight), BounceTime);
-        _isBouncing = false;
-    }
-
-    private IEnumerator ShowSpentLook()
-    {
-        yield return BounceWait;
-        ShowSprite(blockSpriteOff);
-    }
-
     private IEnumerator DestroyAfterLifetime(SceneObject item)
     {
         yield return CoinLifetimeWait;
         if (item.IsAlive)
             item.Destroy();
-    }
-
-    private IEnumerator DisableAndDestroy()
-    {
-        if (_renderer != null)
-            _renderer.Enabled = false;
-        yield return BreakWait;
-        SceneObject.Destroy();
     }
 
     private void ShowSprite(Sprite?[]? sprites)

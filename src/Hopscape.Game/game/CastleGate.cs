@@ -1,4 +1,3 @@
-using System.Collections;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Animation;
 using Hopscape.Runtime.Physics;
@@ -18,13 +17,23 @@ public sealed class CastleGate : Component
         if (player == null)
             return;
         player.FinishLevel();
-        StartRoutine(ClearLevel());
+        (_clear.IsRunning ? new ClearLevel() : _clear).StartOn(this);
     }
 
-    private static IEnumerator ClearLevel()
+    // Made with the gate, so walking in makes no garbage; each copy makes its own.
+    [NotCloned]
+    private readonly ClearLevel _clear = new();
+
+    private sealed class ClearLevel : RoutineSteps
     {
-        yield return ClearDelay;
-        GameManager._UIManager?.HandleLevelClear();
-        AudioManager.Instance?.PlayFinishLevel();
+        protected override bool Step(int index, out object? wait)
+        {
+            wait = ClearDelay;
+            if (index == 0)
+                return true;
+            GameManager._UIManager?.HandleLevelClear();
+            AudioManager.Instance?.PlayFinishLevel();
+            return false;
+        }
     }
 }

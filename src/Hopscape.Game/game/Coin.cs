@@ -36,7 +36,7 @@ public sealed class Coin : Component
             AudioManager.Instance?.PlayCharacterHitCoin();
             SceneObject.SetActive(false);
             if (Effect != null)
-                SceneObject.Clone(Effect, Transform.Position);
+                SceneObject.CloneFromPool(Effect, Transform.Position);
         }
     }
 

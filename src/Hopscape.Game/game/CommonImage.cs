@@ -14,21 +14,7 @@ public static class CommonImage
     /// <paramref name="flickerDuration"/> seconds, and always ends on the colour it found.
     /// </summary>
     public static IEnumerator Flicker(SpriteRenderer renderer, Color flickerColor, float flickerSpeed, float flickerDuration)
-    {
-        ArgumentNullException.ThrowIfNull(renderer);
-        var initialColor = renderer.Color;
-        var stopAt = Time.Now + flickerDuration;
-        var wait = new WaitSeconds(flickerSpeed);
-        while (true)
-        {
-            renderer.Color = initialColor;
-            if (Time.Now >= stopAt)
-                yield break;
-            yield return wait;
-            renderer.Color = flickerColor;
-            yield return wait;
-        }
-    }
+        => new RendererFlicker(flickerSpeed).Set(renderer, flickerColor, flickerSpeed, flickerDuration);
 
     /// <summary>The same blinking on an interface image's colour.</summary>
     public static IEnumerator FlickerImage(UiImage image, Color flickerColor, float flickerSpeed, float flickerDuration)

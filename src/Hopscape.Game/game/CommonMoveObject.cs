@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Hopscape.Runtime;
-using Hopscape.Runtime.Physics;
 
 namespace Hopscape.Game.Core;
 
@@ -16,45 +15,9 @@ public static class CommonMoveObject
     /// collider: an item that rises out of a block becomes touchable only once it is out.
     /// </summary>
     public static IEnumerator MoveObject(Transform thisTransform, Vector2 startPos, Vector2 endPos, float time)
-    {
-        ArgumentNullException.ThrowIfNull(thisTransform);
-        var rate = 1f / time;
-        var i = 0f;
-        while (i < 1f)
-        {
-            if (!thisTransform.SceneObject.IsAlive)
-                yield break;
-            i += Time.Delta * rate;
-            thisTransform.Position = startPos + (endPos - startPos) * MathF.Min(i, 1f);
-            yield return null;
-        }
-        var collider = thisTransform.SceneObject.GetComponent<Collider>();
-        if (collider != null && thisTransform.SceneObject.IsAlive)
-            collider.Enabled = true;
-    }
+        => new StraightMove().Set(thisTransform, startPos, endPos, time, andBack: false);
 
     /// <summary>Moves the transform from start to end and back again, each way over the given seconds; it ends where it started.</summary>
     public static IEnumerator BounceObject(Transform thisTransform, Vector2 startPos, Vector2 endPos, float time)
-    {
-        ArgumentNullException.ThrowIfNull(thisTransform);
-        var rate = 1f / time;
-        var i = 0f;
-        while (i < 1f)
-        {
-            if (!thisTransform.SceneObject.IsAlive)
-                yield break;
-            i += Time.Delta * rate;
-            thisTransform.Position = startPos + (endPos - startPos) * MathF.Min(i, 1f);
-            yield return null;
-        }
-        i = 0f;
-        while (i < 1f)
-        {
-            if (!thisTransform.SceneObject.IsAlive)
-                yield break;
-            i += Time.Delta * rate;
-            thisTransform.Position = endPos + (startPos - endPos) * MathF.Min(i, 1f);
-            yield return null;
-        }
-    }
+        => new StraightMove().Set(thisTransform, startPos, endPos, time, andBack: true);
 }

@@ -7,7 +7,7 @@ namespace Hopscape.Game.Core;
 /// <summary>
 /// An enemy's shot: flies a fixed distance every frame along its own axes and is gone once it hits
 /// the player or leaves the camera's neighbourhood. The hurt itself comes from the contact damage
-/// on the same object.
+/// on the same object. Shots come from their template's pool, so a shot that is gone flies again.
 /// </summary>
 public class EnemyBullet : Component
 {
@@ -22,6 +22,15 @@ public class EnemyBullet : Component
 
     public void Initialize(float speed) => _speed = speed;
 
+    protected override void OnTakenFromPool(Component template)
+    {
+        // A boss aims its shots by turning its template, so the flight is the template's of now.
+        var source = (EnemyBullet)template;
+        _speed = source._speed;
+        _direction = source._direction;
+        PooledLook.RestartAnimation(SceneObject);
+    }
+
     protected override void OnUpdate()
     {
         var step = _direction * _speed;
@@ -31,12 +40,12 @@ public class EnemyBullet : Component
         if (!CameraView.TryGetPosition(out var camera))
             return;
         if (MathF.Abs(position.Y - camera.Y) > MaxDistanceAboveOrBelow || MathF.Abs(position.X - camera.X) > MaxDistanceLeftOrRight)
-            SceneObject.Destroy();
+            SceneObject.Release();
     }
 
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.SceneObject.GetComponent<Player>() != null)
-            SceneObject.Destroy();
+            SceneObject.Release();
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Animation;
@@ -27,6 +26,10 @@ public sealed class Finish : Component
 
     private bool _reached;
 
+    // Made with the finish, so reaching it makes no garbage; each copy makes its own.
+    [NotCloned]
+    private readonly StraightMove _flagDrop = new();
+
     protected override void OnTriggerEntered(Collider other)
     {
         var player = other.SceneObject.GetComponent<Player>();
@@ -42,13 +45,13 @@ public sealed class Finish : Component
         GameManager._UIManager?.StopTimer();
         AudioManager.Instance?.PlayFinishLevel();
         if (flag != null)
-            StartRoutine(LowerFlag(flag));
+            LowerFlag(flag);
     }
 
-    private IEnumerator LowerFlag(Transform target)
+    private void LowerFlag(Transform target)
     {
         var from = target.Position;
         var to = new Vector2(from.X, Transform.Position.Y + flagLowestY);
-        yield return CommonMoveObject.MoveObject(target, from, to, FlagDropSeconds);
+        _flagDrop.Set(target, from, to, FlagDropSeconds, andBack: false).StartOn(this);
     }
 }

@@ -25,6 +25,13 @@ public class GiveDamageToPlayer : Component
 
     private Animator? _animator;
 
+    protected override void OnTakenFromPool(Component template)
+    {
+        var source = (GiveDamageToPlayer)template;
+        DamageToGive = source.DamageToGive;
+        _velocity = source._velocity;
+    }
+
     protected override void OnCreated()
     {
         _animator = GetComponent<Animator>();

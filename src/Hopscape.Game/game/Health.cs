@@ -1,4 +1,3 @@
-using System.Collections;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Animation;
 using Hopscape.Runtime.Diagnostics;
@@ -23,6 +22,14 @@ public class Health : Component, CanTakeDamage
     public int InitialHealth;
 
     private Color _initialColor;
+
+    // The defeat's delayed call and the hit's blinking, made with the component rather than at
+    // each hit; each copy makes its own.
+    [NotCloned]
+    private readonly Action _deactivate;
+
+    [NotCloned]
+    private readonly HitFlicker _hitFlicker;
 
     private Animator? _animator;
 
@@ -84,38 +91,12 @@ public class Health : Component, CanTakeDamage
         _lastHit = type;
         if (CurrentHealth > 0)
         {
-            StartRoutine(Flicker(_initialColor, EnemyMechanics.FlickerColor, EnemyMechanics.FlickerSpeed));
+            (_hitFlicker.IsRunning ? new HitFlicker(this, flickerParts: true) : _hitFlicker).Set(_initialColor, EnemyMechanics.FlickerColor, EnemyMechanics.FlickerSpeed).StartOn(this);
             return;
         }
         DestroyObject();
         if (isBoss)
             canvas?.SetActive(false);
-    }
-
-    public virtual IEnumerator Flicker(Color initialColor, Color flickerColor, float flickerSpeed)
-    {
-        var renderer = GetComponent<SpriteRenderer>();
-        if (renderer == null)
-        {
-            // Enemies drawn as several parts flicker every part.
-            var parts = new List<SpriteRenderer>();
-            SceneObject.GetComponentsInChildren(parts);
-            foreach (var part in parts)
-                StartRoutine(CommonImage.Flicker(part, flickerColor, 0.1f, 0.5f));
-            EnemyMechanics.RestoreHurtLayers();
-            yield break;
-        }
-
-        var wait = new WaitSeconds(flickerSpeed);
-        for (var i = 0; i < 10; i++)
-        {
-            renderer.Color = initialColor;
-            yield return wait;
-            renderer.Color = flickerColor;
-            yield return wait;
-        }
-        renderer.Color = initialColor;
-        EnemyMechanics.RestoreHurtLayers();
     }
 
     public virtual void DestroyObject()
@@ -138,7 +119,7 @@ public class Health : Component, CanTakeDamage
         // that drops through the ground reads as sinking into it.
         var squashed = _lastHit == DamageType.HIT && _animator != null && _animator.HasParameter(DieParameter, AnimatorParameterType.Bool);
         if (squashed || !EnemyMechanics.TryFallOut(SceneObject))
-            CallAfter(DeactivateDelay, Deactivate);
+            CallAfter(DeactivateDelay, _deactivate);
 
         if (isBoss)
         {
@@ -150,6 +131,12 @@ public class Health : Component, CanTakeDamage
     }
 
     private void Deactivate() => SceneObject.SetActive(false);
+
+    public Health()
+    {
+        _deactivate = Deactivate;
+        _hitFlicker = new HitFlicker(this, flickerParts: true);
+    }
 
     /// <summary>The game's own components; the runtime's renderers, animators, colliders and sounds keep working.</summary>
     private static bool IsBehaviour(Component component) => component.GetType().Assembly == typeof(Health).Assembly;

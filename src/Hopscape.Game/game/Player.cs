@@ -41,6 +41,8 @@ public class Player : Component, ITakeDamage
     private static readonly WaitSeconds FormChangeWait = new(FormChangeSeconds);
     private static readonly WaitSeconds ShieldWait = new(ShieldSeconds);
     private static readonly WaitSeconds HurtProtectionWait = new(HurtProtectionSeconds);
+
+    private const float HurtFlickerSeconds = 0.05f;
     private static readonly WaitSeconds OneSecond = new(1f);
 
     private static readonly int GroundedId = Hopscape.Runtime.Animation.Animator.StringToHash("Grounded");
@@ -117,6 +119,12 @@ public class Player : Component, ITakeDamage
 
     private Collider? _collider;
     private readonly List<SpriteRenderer> _renderers = [];
+
+    // Every hit starts these two; kept so that a hit makes no garbage.
+    [NotCloned]
+    private readonly HurtLayersRestore _hurtLayersRestore = new();
+    [NotCloned]
+    private readonly RendererFlicker _hurtFlicker = new(HurtFlickerSeconds);
 
     private static readonly string[] SteeringActions = ["Right", "Left", "Jump", "Fire"];
     private const int RightAction = 0, LeftAction = 1, JumpAction = 2, FireAction = 3;
@@ -474,21 +482,29 @@ public class Player : Component, ITakeDamage
             SceneObject.Clone(DamageEffect, Transform.Position, Transform.Rotation);
 
         SetHurtLayersIgnored(true);
-        StartRoutine(IERestoreHurtLayers());
+        // A hit while the last one's steps still run gets steps of its own, as it always did.
+        (_hurtLayersRestore.IsRunning ? new HurtLayersRestore() : _hurtLayersRestore).StartOn(this);
 
         var renderer = GetComponent<SpriteRenderer>();
         if (renderer != null)
-            StartRoutine(CommonImage.Flicker(renderer, HurtColor, 0.05f, HurtProtectionSeconds));
+            (_hurtFlicker.IsRunning ? new RendererFlicker(HurtFlickerSeconds) : _hurtFlicker).Set(renderer, HurtColor, HurtFlickerSeconds, HurtProtectionSeconds).StartOn(this);
 
         Health -= damage;
         if (Health <= 0 && LevelManager.Instance is { } level)
             StartRoutine(level.KillPlayerCo());
     }
 
-    private IEnumerator IERestoreHurtLayers()
+    /// <summary>Hurt protection: enemies and their shots pass through the player until it has run out.</summary>
+    private sealed class HurtLayersRestore : RoutineSteps
     {
-        yield return HurtProtectionWait;
-        SetHurtLayersIgnored(false);
+        protected override bool Step(int index, out object? wait)
+        {
+            wait = HurtProtectionWait;
+            if (index == 0)
+                return true;
+            SetHurtLayersIgnored(false);
+            return false;
+        }
     }
 
     private static void SetHurtLayersIgnored(bool ignore)

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Animation;
@@ -60,6 +59,12 @@ public class Snail : Component, CanTakeDamage
     public int InitialHealth;
 
     private Color _initialColor;
+
+    // Made with the snail rather than at each hit; each copy makes its own.
+    [NotCloned]
+    private readonly HitFlicker _hitFlicker;
+
+    public Snail() => _hitFlicker = new HitFlicker(this, flickerParts: false);
 
     public int CurrentHealth { get; private set; }
 
@@ -188,25 +193,7 @@ public class Snail : Component, CanTakeDamage
         if (CurrentHealth <= 0)
             Die();
         else
-            StartRoutine(Flicker(_initialColor, EnemyMechanics.FlickerColor, EnemyMechanics.FlickerSpeed));
-    }
-
-    protected virtual IEnumerator Flicker(Color initialColor, Color flickerColor, float flickerSpeed)
-    {
-        var renderer = GetComponent<SpriteRenderer>();
-        if (renderer != null)
-        {
-            var wait = new WaitSeconds(flickerSpeed);
-            for (var i = 0; i < 10; i++)
-            {
-                renderer.Color = initialColor;
-                yield return wait;
-                renderer.Color = flickerColor;
-                yield return wait;
-            }
-            renderer.Color = initialColor;
-        }
-        EnemyMechanics.RestoreHurtLayers();
+            (_hitFlicker.IsRunning ? new HitFlicker(this, flickerParts: false) : _hitFlicker).Set(_initialColor, EnemyMechanics.FlickerColor, EnemyMechanics.FlickerSpeed).StartOn(this);
     }
 
     public void Die()

@@ -30,7 +30,19 @@ public sealed class StandBlock : Component
 
     private WaitSeconds StepWait => _stepWait is { } wait && wait.Seconds == _timeToBreak ? wait : _stepWait = new WaitSeconds(_timeToBreak);
 
-    protected override void OnCreated() => _renderer = GetComponent<SpriteRenderer>();
+    // Stepping off and on again while it crumbles starts a second crumble beside the first, so two
+    // are kept; each copy makes its own.
+    [NotCloned]
+    private readonly Crumble[] _crumbles;
+
+    public StandBlock() => _crumbles = [new Crumble(this), new Crumble(this)];
+
+    protected override void OnCreated()
+    {
+        _renderer = GetComponent<SpriteRenderer>();
+        // Made now, not at the first crumble.
+        _ = StepWait;
+    }
 
     /// <summary>Shows the intact look; the level manager calls it when it restores the block.</summary>
     public void ShowIntact() => ShowFrame(IntactFrame);
@@ -38,17 +50,40 @@ public sealed class StandBlock : Component
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.SceneObject.Tag == "Player")
-            StartRoutine(Break());
+            IdleCrumble().StartOn(this);
     }
 
-    private IEnumerator Break()
+    private Crumble IdleCrumble()
     {
-        yield return StepWait;
-        ShowFrame(CrackedFrame);
-        yield return StepWait;
-        ShowFrame(BrokenFrame);
-        yield return StepWait;
-        SceneObject.SetActive(false);
+        foreach (var crumble in _crumbles)
+        {
+            if (!crumble.IsRunning)
+                return crumble;
+        }
+        return new Crumble(this);
+    }
+
+    /// <summary>Cracks, breaks and vanishes, a step apart; a second touch during a crumble starts a second one, as it always did.</summary>
+    private sealed class Crumble(StandBlock block) : RoutineSteps
+    {
+        protected override bool Step(int index, out object? wait)
+        {
+            wait = block.StepWait;
+            switch (index)
+            {
+                case 0:
+                    return true;
+                case 1:
+                    block.ShowFrame(CrackedFrame);
+                    return true;
+                case 2:
+                    block.ShowFrame(BrokenFrame);
+                    return true;
+                default:
+                    block.SceneObject.SetActive(false);
+                    return false;
+            }
+        }
     }
 
     private void ShowFrame(int index)

@@ -77,7 +77,7 @@ public class ThrowAttackAI : Component
         }
 
         if (Projectile != null)
-            SceneObject.Clone(Projectile, spawn + executeMargin, Transform.Rotation);
+            SceneObject.CloneFromPool(Projectile, spawn + executeMargin, Transform.Rotation);
     }
 
     private void AimBossShot()

@@ -99,11 +99,20 @@ public sealed partial class UIManager
     }
 
     /// <summary>A boss fell: the level is cleared a few seconds later.</summary>
-    public void WaitForLevelClear() => StartRoutine(IEWaitForLevelClear());
+    // Made with the manager, so the boss's defeat makes no garbage; each copy makes its own.
+    [NotCloned]
+    private readonly Action _finishBossClear;
 
-    private IEnumerator IEWaitForLevelClear()
+    public UIManager()
     {
-        yield return BossClearDelay;
+        _finishBossClear = FinishBossClear;
+        _adsNotice = new AdsNotAvailableNotice(this);
+    }
+
+    public void WaitForLevelClear() => CallAfter(BossClearDelay.Seconds, _finishBossClear);
+
+    private void FinishBossClear()
+    {
         HandleLevelClear();
         AudioManager.Instance?.PlayFinishLevel();
     }

@@ -28,6 +28,9 @@ public sealed partial class UIManager
 
     private Routine? _adsNotAvailable;
 
+    [NotCloned]
+    private readonly AdsNotAvailableNotice _adsNotice;
+
     // ----- the rate prompt and the unlock offers -----
 
     /// <summary>Counts the clear towards the rate prompt; every third clear asks, until the player has answered.</summary>
@@ -189,15 +192,24 @@ public sealed partial class UIManager
     public void ShowPanelAdsNotAvailable()
     {
         StopRoutine(_adsNotAvailable);
-        _adsNotAvailable = StartRoutine(IEShowAdsNotAvailable());
+        _adsNotAvailable = (_adsNotice.IsRunning ? new AdsNotAvailableNotice(this) : _adsNotice).StartOn(this);
     }
 
-    private IEnumerator IEShowAdsNotAvailable()
+    /// <summary>Shows the notice, waits, hides it; kept by the manager, so a notice makes no garbage.</summary>
+    private sealed class AdsNotAvailableNotice(UIManager ui) : RoutineSteps
     {
-        PanelSwitch.Set(adsNotAvailablePanel, true);
-        yield return AdsNotAvailableWait;
-        PanelSwitch.Set(adsNotAvailablePanel, false);
-        _adsNotAvailable = null;
+        protected override bool Step(int index, out object? wait)
+        {
+            wait = AdsNotAvailableWait;
+            if (index == 0)
+            {
+                PanelSwitch.Set(ui.adsNotAvailablePanel, true);
+                return true;
+            }
+            PanelSwitch.Set(ui.adsNotAvailablePanel, false);
+            ui._adsNotAvailable = null;
+            return false;
+        }
     }
 
     /// <summary>Opens the social page stored in "fb_link"; the opener lets through http and https only.</summary>

@@ -10,7 +10,8 @@ namespace Hopscape.Runtime;
 public abstract class Component
 {
     private bool _enabled = true;
-    private List<Routine>? _routines;
+    // The newest of the routines this component started; the rest are chained behind it.
+    private RoutineRecord? _routines;
 
     public SceneObject SceneObject { get; internal set; } = null!;
 
@@ -48,6 +49,9 @@ public abstract class Component
     internal bool IsStarted { get; set; }
 
     internal bool IsDestroyed { get; set; }
+
+    /// <summary>Set while the component's object waits in its template's pool, out of every frame list.</summary>
+    internal bool IsRetired { get; set; }
 
     internal ComponentHooks Hooks { get; set; }
 
@@ -105,6 +109,15 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// A pooled clone is handed out again (<see cref="SceneObject.CloneFromPool"/>): called before
+    /// its created hook with the template's component in the same place, so what use changes can
+    /// be set back to what a new clone would copy.
+    /// </summary>
+    protected virtual void OnTakenFromPool(Component template)
+    {
+    }
+
     protected virtual void OnAppFocus(bool focused)
     {
     }
@@ -130,6 +143,8 @@ public abstract class Component
 
     internal void RunDestroyed() => OnDestroyed();
 
+    internal void RunTakenFromPool(Component template) => OnTakenFromPool(template);
+
     internal void RunAppPause(bool paused) => OnAppPause(paused);
 
     internal void RunAppFocus(bool focused) => OnAppFocus(focused);
@@ -138,14 +153,14 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
-        return Engine.Current.Routines.Start(this, routine, parent: null, isDelayedCall: false);
+        return Engine.Current.Routines.Start(this, routine);
     }
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine == null || routine.Owner != this)
+        if (routine is not { } r || r.Owner != this)
             return;
-        routine.Stop();
+        r.Stop();
     }
 
     /// <summary>Stops every routine of this component; delayed calls stay scheduled.</summary>
@@ -155,7 +170,7 @@ public abstract class Component
     public Routine CallAfter(float seconds, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        return Engine.Current.Routines.Start(this, DelayedCall(seconds, action), parent: null, isDelayedCall: true);
+        return Engine.Current.Routines.StartDelayedCall(this, seconds, action);
     }
 
     public void CancelDelayedCalls() => StopOwned(delayedCalls: true);
@@ -167,37 +182,49 @@ public abstract class Component
 
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
 
-    internal void AddRoutine(Routine routine) => (_routines ??= []).Add(routine);
+    internal void AddRoutine(RoutineRecord routine)
+    {
+        routine.PreviousOwned = null;
+        routine.NextOwned = _routines;
+        if (_routines != null)
+            _routines.PreviousOwned = routine;
+        _routines = routine;
+    }
 
-    internal void RemoveRoutine(Routine routine) => _routines?.Remove(routine);
+    internal void RemoveRoutine(RoutineRecord routine)
+    {
+        if (routine.PreviousOwned != null)
+            routine.PreviousOwned.NextOwned = routine.NextOwned;
+        else if (_routines == routine)
+            _routines = routine.NextOwned;
+        else
+            return;
+        if (routine.NextOwned != null)
+            routine.NextOwned.PreviousOwned = routine.PreviousOwned;
+        routine.PreviousOwned = null;
+        routine.NextOwned = null;
+    }
 
     /// <summary>Ends routines and delayed calls alike; used when the object is deactivated or destroyed.</summary>
-    internal void StopEverything()
-    {
-        if (_routines == null)
-            return;
-        for (var i = _routines.Count - 1; i >= 0; i--)
-        {
-            if (i < _routines.Count)
-                _routines[i].Stop();
-        }
-    }
+    internal void StopEverything() => StopOwned(delayedCalls: null);
 
-    private void StopOwned(bool delayedCalls)
+    /// <summary>Stops the newest first, as before; a stop that stops others (a nested routine) only unlinks them.</summary>
+    private void StopOwned(bool? delayedCalls)
     {
-        if (_routines == null)
-            return;
-        for (var i = _routines.Count - 1; i >= 0; i--)
+        var routine = _routines;
+        while (routine != null)
         {
-            if (i < _routines.Count && _routines[i].IsDelayedCall == delayedCalls)
-                _routines[i].Stop();
+            if (delayedCalls is { } calls && routine.IsDelayedCall != calls)
+            {
+                routine = routine.NextOwned;
+                continue;
+            }
+            routine.Stop();
+            // Stopping may unlink more than this one; start again from the newest left.
+            routine = _routines;
+            while (routine != null && delayedCalls is { } kind && routine.IsDelayedCall != kind)
+                routine = routine.NextOwned;
         }
-    }
-
-    private static IEnumerator DelayedCall(float seconds, Action action)
-    {
-        yield return new WaitSeconds(seconds);
-        action();
     }
 
     public override string ToString() => $"{GetType().Name} on '{(SceneObject == null ? "?" : SceneObject.Name)}'";

@@ -99,8 +99,11 @@ public sealed class Engine : IDisposable
     /// <summary>Steps routines have run since the engine began, first steps included: the game's timed events run in them.</summary>
     public long RoutineSteps { get; internal set; }
 
-    /// <summary>Scene objects made since the engine began, clones included.</summary>
+    /// <summary>Scene objects made since the engine began, clones included; a pooled clone handed out again is not made anew.</summary>
     public long ObjectsCreated { get; private set; }
+
+    /// <summary>Pooled clones handed out again since the engine began (<see cref="SceneObject.CloneFromPool"/>).</summary>
+    public long ObjectsReused { get; internal set; }
 
     public double ScaledTime { get; private set; }
 
@@ -227,9 +230,10 @@ public sealed class Engine : IDisposable
         }
     }
 
-    internal void Register(SceneObject obj)
+    internal void Register(SceneObject obj, bool reused = false)
     {
-        ObjectsCreated++;
+        if (!reused)
+            ObjectsCreated++;
         obj.RegistryIndex = _objects.Count;
         _objects.Add(obj);
     }

@@ -8,7 +8,8 @@ namespace Hopscape.Runtime;
 /// </summary>
 internal sealed class Lifecycle(Engine engine)
 {
-    private readonly List<Component> _firstFramePending = [];
+    // Room for a burst of effects handed out again in one frame (a row of coins taken at once).
+    private readonly List<Component> _firstFramePending = new(64);
     private readonly List<Component> _update = [];
     private readonly List<Component> _late = [];
     private readonly List<Component> _physics = [];
@@ -17,6 +18,9 @@ internal sealed class Lifecycle(Engine engine)
     private readonly List<SceneObject> _destroyQueue = new(64);
     private readonly List<Component> _componentDestroyQueue = new(16);
     private readonly List<Component> _deferred = [];
+    // Pooled clones taken out of the world this frame; they go back to their pools once the frame
+    // lists have let go of their components.
+    private readonly List<SceneObject> _retired = new(64);
     private long _nextCreationOrder;
     private int _deferDepth;
     private bool _listsDirty;
@@ -124,7 +128,7 @@ internal sealed class Lifecycle(Engine engine)
         for (var i = 0; i < count; i++)
         {
             var c = _firstFramePending[i];
-            if (c.IsDestroyed)
+            if (c.IsDestroyed || c.IsRetired)
             {
                 c.IsFirstFramePending = false;
                 continue;
@@ -256,8 +260,10 @@ internal sealed class Lifecycle(Engine engine)
     private static void MarkDestroyRequested(SceneObject obj)
     {
         obj.IsDestroyRequested = true;
-        foreach (var child in obj.Transform.Children)
-            MarkDestroyRequested(child.SceneObject);
+        // By index: a foreach over the read-only view would box its enumerator.
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            MarkDestroyRequested(children[i].SceneObject);
     }
 
     /// <summary>Removes everything destroyed this frame, including what their destroyed hooks destroy.</summary>
@@ -285,6 +291,11 @@ internal sealed class Lifecycle(Engine engine)
         if (obj.IsRemoved)
             return;
         obj.IsDestroyRequested = true;
+        if (obj.IsReleased)
+        {
+            Retire(obj);
+            return;
+        }
         Deactivate(obj);
         Destroy(obj);
         obj.Transform.Parent?.DetachChildForDestroy(obj.Transform);
@@ -324,6 +335,33 @@ internal sealed class Lifecycle(Engine engine)
         engine.Unregister(obj);
     }
 
+    /// <summary>
+    /// A released pooled clone leaves the world as a destroyed object would (disabled, its routines
+    /// ended, out of the scene and the object list) but nothing is destroyed: its pool hands it
+    /// out again.
+    /// </summary>
+    private void Retire(SceneObject obj)
+    {
+        Deactivate(obj);
+        RetireTree(obj);
+        obj.Scene?.RemoveRoot(obj);
+        obj.Scene = null;
+        _retired.Add(obj);
+    }
+
+    private void RetireTree(SceneObject obj)
+    {
+        obj.IsRemoved = true;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            components[i].IsRetired = true;
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            RetireTree(children[i].SceneObject);
+        _listsDirty = true;
+        engine.Unregister(obj);
+    }
+
     private void RemoveComponentNow(Component c)
     {
         if (c.IsDestroyed)
@@ -342,9 +380,12 @@ internal sealed class Lifecycle(Engine engine)
         if (!_listsDirty)
             return;
         _listsDirty = false;
-        _update.RemoveAll(static c => c.IsDestroyed);
-        _late.RemoveAll(static c => c.IsDestroyed);
-        _physics.RemoveAll(static c => c.IsDestroyed);
-        _appEvents.RemoveAll(static c => c.IsDestroyed);
+        _update.RemoveAll(static c => c.IsDestroyed || c.IsRetired);
+        _late.RemoveAll(static c => c.IsDestroyed || c.IsRetired);
+        _physics.RemoveAll(static c => c.IsDestroyed || c.IsRetired);
+        _appEvents.RemoveAll(static c => c.IsDestroyed || c.IsRetired);
+        foreach (var obj in _retired)
+            obj.ReturnToPool();
+        _retired.Clear();
     }
 }

@@ -166,9 +166,11 @@ public sealed class SceneObject
         var own = GetComponent<T>();
         if (own != null)
             return own;
-        foreach (var child in Transform.Children)
+        // By index here and below: a foreach over the read-only view boxes its enumerator.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null)
                 return found;
         }
@@ -180,8 +182,9 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy && !IsTemplate)
             return;
         GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.SceneObject.GetComponentsInChildren(results, includeInactive);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.GetComponentsInChildren(results, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -197,6 +200,140 @@ public sealed class SceneObject
 
     /// <summary>Marks the object (and its children) for removal at the end of the frame.</summary>
     public void Destroy() => Engine.Lifecycle.RequestDestroy(this);
+
+    /// <summary>
+    /// Ends a clone taken with <see cref="CloneFromPool"/>: to everything else it is destroyed (at
+    /// once it is no longer alive; at the end of the frame it is disabled, its routines end and it
+    /// leaves the scene and the object list), but its destroyed hooks do not run and its pool
+    /// hands it out again. Any other object is simply destroyed.
+    /// </summary>
+    public void Release()
+    {
+        if (_pool != null && Transform.Parent == null && IsAlive)
+            IsReleased = true;
+        Destroy();
+    }
+
+    /// <summary>
+    /// Like <see cref="Clone(SceneObject, Vector2, float, Transform?)"/> as a root object, but a
+    /// clone of the template released earlier is handed out again instead of a new one being
+    /// made. It takes the place a new clone would take: the end of the object list, of the
+    /// scene's roots and of the update order, created and enabled again during this call, its
+    /// first frame at the start of the next. Its components keep their field values from their
+    /// last use apart from what their taken-from-pool, created and enabled hooks set back, so only
+    /// templates whose components do that for everything that changes in use (effects, shots)
+    /// belong in a pool. A live object given as the template is cloned as by Clone.
+    /// </summary>
+    public static SceneObject CloneFromPool(SceneObject template, Vector2 position, float rotation = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        // Only templates keep a pool: a copy of a live object is an ordinary clone.
+        if (!template.IsTemplate)
+            return Clone(template, position, rotation);
+        if (template._idleClones is { Count: > 0 } idle)
+        {
+            var reused = idle.Pop();
+            reused.Revive(template, position, rotation);
+            return reused;
+        }
+        var clone = Clone(template, position, rotation);
+        clone._pool = template;
+        // Made with the first clone, so the first release does not make it.
+        template._idleClones ??= new Stack<SceneObject>(64);
+        return clone;
+    }
+
+    /// <summary>How many times this pooled clone was handed out again after a release.</summary>
+    public int Reuses { get; private set; }
+
+    internal bool IsReleased { get; private set; }
+
+    // For a pooled clone, the template whose pool it returns to; for a template, its idle clones.
+    private SceneObject? _pool;
+    private Stack<SceneObject>? _idleClones;
+
+    internal void ReturnToPool() => _pool!._idleClones!.Push(this);
+
+    private void Revive(SceneObject template, Vector2 position, float rotation)
+    {
+        Reuses++;
+        Engine.ObjectsReused++;
+        Restore(this);
+        TakeFromPool(this, template);
+        Transform.LocalScale = template.Transform.LocalScale;
+        Transform.Position = position;
+        Transform.Rotation = rotation;
+        var scene = Engine.Scenes.SceneForNewObjects;
+        ReviveTree(scene);
+        scene.AddRoot(this);
+        AttachTree();
+    }
+
+    private static void Restore(SceneObject obj)
+    {
+        obj.IsReleased = false;
+        obj.IsDestroyRequested = false;
+        obj.IsRemoved = false;
+        foreach (var c in obj._components)
+        {
+            c.IsRetired = false;
+            c.IsCreated = false;
+            c.IsStarted = false;
+            c.IsEnabledCalled = false;
+            c.IsFirstFramePending = false;
+        }
+        var children = obj.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            Restore(children[i].SceneObject);
+    }
+
+    // Objects and components are paired with the template's by place, as the clone copied them.
+    // Nothing is filed in the physics grid while the clone is out of the world, so the layer is
+    // set without telling it.
+    private static void TakeFromPool(SceneObject obj, SceneObject template)
+    {
+        obj.Name = template.Name;
+        obj.Tag = template.Tag;
+        obj._layer = template._layer;
+        obj._activeSelf = template._activeSelf;
+        var own = obj._components;
+        var source = template._components;
+        for (int i = 0, j = 0; i < own.Count && j < source.Count; j++)
+        {
+            if (source[j].IsDestroyed)
+                continue;
+            if (source[j].GetType() == own[i].GetType())
+                own[i].RunTakenFromPool(source[j]);
+            i++;
+        }
+        var children = obj.Transform.Children;
+        var templateChildren = template.Transform.Children;
+        for (var i = 0; i < children.Count && i < templateChildren.Count; i++)
+            TakeFromPool(children[i].SceneObject, templateChildren[i].SceneObject);
+    }
+
+    // As a new clone comes to life: registered root first, then its children; then its components
+    // are filed and created, object by object.
+    private void ReviveTree(Scene scene)
+    {
+        Scene = scene;
+        Engine.Register(this, reused: true);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.ReviveTree(scene);
+    }
+
+    private void AttachTree()
+    {
+        ComputeActiveInHierarchyQuietly();
+        // A component that adds another while it is created attaches that one itself.
+        var count = _components.Count;
+        for (var i = 0; i < count; i++)
+            Engine.Lifecycle.Attach(_components[i]);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.AttachTree();
+    }
 
     /// <summary>Keeps this root object alive when a scene is loaded in single mode.</summary>
     public void KeepAcrossLoads()
@@ -322,8 +459,9 @@ public sealed class SceneObject
         IsTemplate = false;
         Scene = scene;
         Engine.Register(this);
-        foreach (var child in Transform.Children)
-            child.SceneObject.BringToLife(scene);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.BringToLife(scene);
     }
 
     internal void ComputeActiveInHierarchyQuietly()

@@ -10,11 +10,12 @@ namespace Hopscape.Game.Tests.Levels;
 /// <summary>
 /// A shipped level played from its committed winning route allocates nothing per frame once it
 /// is running: garbage on the frame path turns into collector pauses in the window. That holds
-/// for the frames in which the game reacts to something too (a routine resuming, a panel's
-/// animation starting or ending). Only the frames that make something new are left out: an
-/// object cloned (a coin's sparkle, a thrown bone), a routine started (its steps are a fresh
-/// object), progress written to the preferences (the level's clear) or an analytics event sent
-/// (its name and parameters).
+/// for the frames in which the game reacts to something too (a routine starting or resuming, a
+/// panel's animation starting or ending, a sparkle or an enemy's shot handed out of its pool
+/// again). Only the frames that make something new are left out: a new object (a level's first
+/// sparkles and shots, a block's item), progress written to the preferences (the level's clear)
+/// or an analytics event sent (its name and parameters). The levels cover coins, bricks, crumbling
+/// floors, shooters (11 and 26) and the boss (15).
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class ShippedLevelAllocationTests
@@ -25,9 +26,13 @@ public sealed class ShippedLevelAllocationTests
 
     [Theory]
     [InlineData(1)]
+    [InlineData(2)]
     [InlineData(5)]
+    [InlineData(8)]
+    [InlineData(11)]
     [InlineData(14)]
     [InlineData(15)]
+    [InlineData(26)]
     public void Playing_a_level_to_its_clear_allocates_nothing_outside_what_makes_something_new(int level)
     {
         var replay = Replay.Load(Path.Combine(DataFolders.PackagedDataFolder(), "replays", $"Level{level}.replay"));
@@ -35,14 +40,15 @@ public sealed class ShippedLevelAllocationTests
         // runtime's lazily built tables.
         Play(level, replay);
 
-        var (counted, reacting, allocating) = Play(level, replay);
+        var (counted, reacting, reusing, allocating) = Play(level, replay);
 
         Assert.True(counted > replay.LastFrame / 2, $"only {counted} frames counted: the level did not run");
         Assert.True(reacting > 0, "no counted frame ran a routine step or a tween callback: the check would not see them");
+        Assert.True(reusing > 0, "no counted frame handed out a pooled clone: the check would not see them");
         Assert.True(allocating.Count == 0, $"frames after {SettledFrame} that allocated without making anything new:\n{string.Join("\n", allocating)}");
     }
 
-    private static (int Counted, int Reacting, List<string> Allocating) Play(int level, Replay replay)
+    private static (int Counted, int Reacting, int Reusing, List<string> Allocating) Play(int level, Replay replay)
     {
         using var host = GameHost.Create();
         var engine = host.Engine;
@@ -54,11 +60,13 @@ public sealed class ShippedLevelAllocationTests
 
         var counted = 0;
         var reacting = 0;
+        var reusing = 0;
         var allocating = new List<string>();
         while (host.Frame < replay.LastFrame)
         {
             var made = Made(engine);
             var reactions = engine.RoutineSteps + engine.Tweens.CallbacksRun;
+            var reused = engine.ObjectsReused;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -67,13 +75,15 @@ public sealed class ShippedLevelAllocationTests
             counted++;
             if (engine.RoutineSteps + engine.Tweens.CallbacksRun != reactions)
                 reacting++;
+            if (engine.ObjectsReused != reused)
+                reusing++;
             if (bytes != 0)
                 allocating.Add($"frame {host.Frame}: {bytes} B");
         }
         Assert.Equal(replay.LastFrame, host.Frame);
-        return (counted, reacting, allocating);
+        return (counted, reacting, reusing, allocating);
     }
 
     private static long Made(Engine engine)
-        => engine.ObjectsCreated + engine.RoutinesStarted + engine.Preferences.Writes + FirebaseManager.Requests;
+        => engine.ObjectsCreated + engine.Preferences.Writes + FirebaseManager.Requests;
 }

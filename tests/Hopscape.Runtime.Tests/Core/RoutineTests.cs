@@ -214,6 +214,57 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(["r:0@0", "r:1@1", "r:2@2"], _log);
     }
 
+    [Fact]
+    public void A_kept_handle_of_an_ended_routine_reads_not_running_and_cannot_touch_the_routine_that_took_its_record()
+    {
+        var ended = _host.StartRoutine(Steps("a", null));
+        _engine.Step(2);
+        Assert.False(ended.IsRunning);
+        Assert.Null(ended.Owner);
+
+        // Ended records are reused: one of these takes the first one's.
+        var later = new List<Routine>();
+        for (var i = 0; i < 4; i++)
+            later.Add(_host.StartRoutine(Steps("b" + i, null, 3)));
+        ended.Stop();
+        _host.StopRoutine(ended);
+        _engine.Step(3);
+
+        Assert.All(later, r => Assert.False(r.IsRunning));
+        Assert.Equal(4, _log.Count(e => e.EndsWith(":3@5")));
+        Assert.NotEqual(ended, later[0]);
+        Assert.Equal(later[0], later[0]);
+    }
+
+    private sealed class Countdown(List<string> log, string name) : RoutineSteps
+    {
+        protected override bool Step(int index, out object? wait)
+        {
+            wait = null;
+            log.Add($"{name}:{index}@{Time.FrameCount}");
+            return index < 2;
+        }
+    }
+
+    [Fact]
+    public void Hand_written_steps_run_as_an_iterator_does_and_run_again_from_the_first_step()
+    {
+        var steps = new Countdown(_log, "s");
+        var first = steps.StartOn(_host);
+        Assert.True(steps.IsRunning);
+        _engine.Step(3);
+        Assert.False(first.IsRunning);
+        Assert.False(steps.IsRunning);
+
+        steps.StartOn(_host);
+        _engine.Step();
+        _host.StopAllRoutines();
+        Assert.False(steps.IsRunning);
+        _engine.Step(2);
+
+        Assert.Equal(["s:0@0", "s:1@1", "s:2@2", "s:0@3", "s:1@4"], _log);
+    }
+
     private sealed class PhysicsCounter : Component
     {
         public int Steps { get; private set; }
