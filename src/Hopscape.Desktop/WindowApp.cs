@@ -33,6 +33,7 @@ public sealed class WindowApp : IDisposable
     private readonly Engine _engine;
     private readonly TextureCache _textures = new();
     private readonly WorldRenderer _world;
+    private readonly UiRenderer _ui;
     private readonly IAudioBackend _audio;
     private readonly DeviceInput _devices;
     private readonly ReplayRecorder? _recorder;
@@ -71,6 +72,7 @@ public sealed class WindowApp : IDisposable
         if (ArtCatalogue.Shared.TryGet("ui/button_normal", out var button))
             _textures.HostFont(button.Texture);
         _world = new WorldRenderer(_textures);
+        _ui = new UiRenderer(_textures);
         _audio = RaylibAudioBackend.Open();
         AudioSystem.Install(_audio);
         // The device's sound system is a new one: it takes the player's volume over.
@@ -266,6 +268,7 @@ public sealed class WindowApp : IDisposable
         _engine.BeforeInputSample = null;
         AudioSystem.Install(NullAudioBackend.Instance);
         (_audio as IDisposable)?.Dispose();
+        _ui.Dispose();
         _world.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
@@ -361,8 +364,12 @@ public sealed class WindowApp : IDisposable
         // it need clearing; under a software renderer a clear is a pass over every window pixel.
         if (camera == null || world.X > 0 || world.Y > 0 || world.Width < width || world.Height < height)
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _world.Draw(camera, world);
-        UiRenderer.Draw(_engine, _textures, view);
+        _world.DrawPicture(camera);
+        // Laying out the interface overlaps the renderer's work on the world's picture, which the
+        // copy into the window has to wait for.
+        _ui.Prepare(_engine, view);
+        _world.Present(world);
+        _ui.Draw();
         if (_screenshotRequested)
             SaveScreenshot();
         // After the screenshot: the picture shows the game, the overlay is for the person watching.

@@ -21,15 +21,22 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<SpriteRenderer> _visible = [];
     private RenderTexture2D _target;
     private bool _hasTarget;
+    private bool _presentable;
+    // Render textures are stored bottom-up; a negative source height turns the picture upright.
+    private Rectangle _source;
 
     public WorldRenderer(TextureCache textures) => _textures = textures;
 
     /// <summary>Sprites drawn in the last frame.</summary>
     public int DrawnCount => _visible.Count;
 
-    /// <summary>Draws the world into <paramref name="screen"/>; the caller has begun drawing to the window.</summary>
-    public void Draw(Camera2D? camera, ViewportRect screen)
+    /// <summary>
+    /// Draws the world into its offscreen picture. The renderer works on it while the caller goes on;
+    /// <see cref="Present"/> then copies it into the window.
+    /// </summary>
+    public void DrawPicture(Camera2D? camera)
     {
+        _presentable = camera != null;
         if (camera == null)
             return;
         var viewSize = camera.ViewSize;
@@ -50,14 +57,19 @@ public sealed class WorldRenderer : IDisposable
         for (var i = 0; i < _visible.Count; i++)
             DrawSprite(_visible[i], left, top);
         Raylib.EndTextureMode();
+        _source = new Rectangle(0, 0, viewSize.X * TexelsPerUnit, -viewSize.Y * TexelsPerUnit);
+    }
 
-        // Render textures are stored bottom-up; a negative source height turns the picture upright.
-        var source = new Rectangle(0, 0, viewSize.X * TexelsPerUnit, -viewSize.Y * TexelsPerUnit);
+    /// <summary>Copies the picture drawn last into <paramref name="screen"/>; the caller has begun drawing to the window.</summary>
+    public void Present(ViewportRect screen)
+    {
+        if (!_presentable)
+            return;
         var dest = new Rectangle(screen.X, screen.Y, screen.Width, screen.Height);
         // The picture is opaque; copying without blending spares a read of every window pixel.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0, RColor.White);
+        Raylib.DrawTexturePro(_target.Texture, _source, dest, Vector2.Zero, 0, RColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
