@@ -17,8 +17,13 @@ public sealed class WorldRenderer : IDisposable
 {
     public const int TexelsPerUnit = 16;
 
+    // An opaque sprite this large (a backdrop layer) is written without blending: the same bytes,
+    // without reading the picture under it. Smaller ones keep blending, so runs of tiles stay one batch.
+    private const int UnblendedTexels = 64 * 64;
+
     private readonly TextureCache _textures;
     private readonly List<SpriteRenderer> _visible = [];
+    private readonly SpriteAlpha _alpha = new();
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _presentable;
@@ -54,8 +59,27 @@ public sealed class WorldRenderer : IDisposable
 
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+        var blending = true;
         for (var i = 0; i < _visible.Count; i++)
-            DrawSprite(_visible[i], left, top);
+        {
+            var renderer = _visible[i];
+            var replace = Replaces(renderer);
+            if (replace == blending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (replace)
+                    Rlgl.DisableColorBlend();
+                else
+                    Rlgl.EnableColorBlend();
+                blending = !replace;
+            }
+            DrawSprite(renderer, left, top);
+        }
+        if (!blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         Raylib.EndTextureMode();
         _source = new Rectangle(0, 0, viewSize.X * TexelsPerUnit, -viewSize.Y * TexelsPerUnit);
     }
@@ -79,6 +103,14 @@ public sealed class WorldRenderer : IDisposable
         if (_hasTarget)
             Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
+    }
+
+    private bool Replaces(SpriteRenderer renderer)
+    {
+        var sprite = renderer.Sprite!;
+        return sprite.Rect.Width * sprite.Rect.Height >= UnblendedTexels
+            && renderer.Color.ToBytes().A == 255
+            && _alpha.IsOpaque(sprite);
     }
 
     private void DrawSprite(SpriteRenderer renderer, float left, float top)
