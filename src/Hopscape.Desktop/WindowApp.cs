@@ -43,6 +43,7 @@ public sealed class WindowApp : IDisposable
     private volatile bool _closeSignalled;
     private bool _handedOver;
     private bool _skipDraw;
+    private bool _frameDrawn;
     private bool _focused = true;
     private bool _minimized;
     private bool _screenshotRequested;
@@ -150,6 +151,7 @@ public sealed class WindowApp : IDisposable
             if (_options.Frames is { } limit && _frame >= limit)
                 break;
         }
+        ShowDrawnFrame();
         if (_options.BenchRender)
             ReportBench(benchClock, _frame - warmUpFrames);
         SaveRecording();
@@ -359,12 +361,16 @@ public sealed class WindowApp : IDisposable
         if (camera != null)
             camera.ScreenRect = world;
 
+        // The world's picture goes to the renderer before the last frame is shown, so the main
+        // thread's work on this frame (the engine's frame, collecting and submitting the sprites)
+        // overlaps the renderer's work on the last one instead of waiting between its passes.
+        _world.DrawPicture(camera);
+        ShowDrawnFrame();
         Raylib.BeginDrawing();
         // The world's picture is copied over the whole view without blending, so only bars beside
         // it need clearing; under a software renderer a clear is a pass over every window pixel.
         if (camera == null || world.X > 0 || world.Y > 0 || world.Width < width || world.Height < height)
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _world.DrawPicture(camera);
         // Laying out the interface overlaps the renderer's work on the world's picture, which the
         // copy into the window has to wait for.
         _ui.Prepare(_engine, view);
@@ -375,8 +381,20 @@ public sealed class WindowApp : IDisposable
         // After the screenshot: the picture shows the game, the overlay is for the person watching.
         if (_watch != null)
             ReplayOverlay.Draw(_engine, _watch);
-        Raylib.EndDrawing();
+        // The renderer starts on the window now; the frame is shown when the next one is drawn
+        // (or when the window closes).
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Flush();
+        _frameDrawn = true;
+    }
 
+    /// <summary>Shows the frame drawn last, if it is not on screen yet.</summary>
+    private void ShowDrawnFrame()
+    {
+        if (!_frameDrawn)
+            return;
+        _frameDrawn = false;
+        Raylib.EndDrawing();
         if (FirstFrameAfterStart == TimeSpan.Zero)
         {
             FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
