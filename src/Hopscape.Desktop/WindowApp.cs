@@ -386,6 +386,9 @@ public sealed class WindowApp : IDisposable
         Rlgl.DrawRenderBatchActive();
         GlFlush.Flush();
         _frameDrawn = true;
+        // The first frame is shown at once: nothing is drawn behind it yet, and the time to it is the start-up's.
+        if (FirstFrameAfterStart == TimeSpan.Zero)
+            ShowDrawnFrame();
     }
 
     /// <summary>Shows the frame drawn last, if it is not on screen yet.</summary>
