@@ -10,26 +10,35 @@ namespace Hopscape.Desktop;
 /// </summary>
 internal sealed class SpriteAlpha
 {
-    private readonly Dictionary<Sprite, (int Version, bool Binary, bool Opaque)> _known = [];
+    private readonly Dictionary<Sprite, Look> _known = [];
 
     /// <summary>Every pixel fully opaque or fully transparent.</summary>
-    public bool IsBinary(Sprite sprite) => Look(sprite).Binary;
+    public bool IsBinary(Sprite sprite) => Get(sprite).Binary;
 
     /// <summary>Every pixel fully opaque.</summary>
-    public bool IsOpaque(Sprite sprite) => Look(sprite).Opaque;
+    public bool IsOpaque(Sprite sprite) => Get(sprite).Opaque;
 
-    private (int Version, bool Binary, bool Opaque) Look(Sprite sprite)
+    /// <summary>
+    /// The rows of the sprite (from its top, end excluded) between its first and its last row with
+    /// a pixel that is not fully clear; the rows above and below draw nothing.
+    /// </summary>
+    public (int First, int End) DrawnRows(Sprite sprite)
+    {
+        var look = Get(sprite);
+        return (look.FirstRow, look.EndRow);
+    }
+
+    private Look Get(Sprite sprite)
     {
         var version = sprite.Texture.Version;
         if (_known.TryGetValue(sprite, out var known) && known.Version == version)
             return known;
-        var (binary, opaque) = Scan(sprite);
-        known = (version, binary, opaque);
+        known = Scan(sprite) with { Version = version };
         _known[sprite] = known;
         return known;
     }
 
-    private static (bool Binary, bool Opaque) Scan(Sprite sprite)
+    private static Look Scan(Sprite sprite)
     {
         var image = sprite.Texture.Image;
         var pixels = image.Pixels;
@@ -42,15 +51,26 @@ internal sealed class SpriteAlpha
         var bottom = Math.Min(image.Height, rect.Bottom + 1);
         var binary = true;
         var opaque = true;
+        var firstRow = rect.Height;
+        var endRow = 0;
         for (var y = top; y < bottom; y++)
         {
+            var drawn = false;
             for (var x = left; x < right; x++)
             {
                 var a = pixels[(y * image.Width + x) * 4 + 3];
                 opaque &= a == 255;
                 binary &= a is 0 or 255;
+                drawn |= a != 0 && x >= rect.X && x < rect.Right;
+            }
+            if (drawn && y >= rect.Y && y < rect.Bottom)
+            {
+                firstRow = Math.Min(firstRow, y - rect.Y);
+                endRow = y - rect.Y + 1;
             }
         }
-        return (binary, opaque);
+        return new Look(0, binary, opaque, firstRow, endRow);
     }
+
+    private readonly record struct Look(int Version, bool Binary, bool Opaque, int FirstRow, int EndRow);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Graphics;
+using Hopscape.Runtime.Rendering;
 using Raylib_cs;
 using Camera2D = Hopscape.Runtime.Graphics.Camera2D;
 using RColor = Raylib_cs.Color;
@@ -17,9 +18,11 @@ public sealed class WorldRenderer : IDisposable
 {
     public const int TexelsPerUnit = 16;
 
-    // An opaque sprite this large (a backdrop layer) is written without blending: the same bytes,
-    // without reading the picture under it. Smaller ones keep blending, so runs of tiles stay one batch.
-    private const int UnblendedTexels = 64 * 64;
+    // A sprite this large (a backdrop layer) is looked at texel by texel once: when opaque it is
+    // written without blending (the same bytes, without reading the picture under it), and its
+    // rows that are all clear are left out. Smaller ones keep blending, so runs of tiles stay one
+    // batch, and cost no look-up.
+    private const int LargeTexels = 64 * 64;
 
     private readonly TextureCache _textures;
     private readonly List<SpriteRenderer> _visible = [];
@@ -31,6 +34,9 @@ public sealed class WorldRenderer : IDisposable
     private Rectangle _source;
 
     public WorldRenderer(TextureCache textures) => _textures = textures;
+
+    /// <summary>Off, large sprites are blended whole like the rest (the reference the shortcuts are held to).</summary>
+    internal bool LargeSpriteShortcuts { get; init; } = true;
 
     /// <summary>Sprites drawn in the last frame.</summary>
     public int DrawnCount => _visible.Count;
@@ -108,10 +114,13 @@ public sealed class WorldRenderer : IDisposable
     private bool Replaces(SpriteRenderer renderer)
     {
         var sprite = renderer.Sprite!;
-        return sprite.Rect.Width * sprite.Rect.Height >= UnblendedTexels
+        return LargeSpriteShortcuts
+            && IsLarge(sprite)
             && renderer.Color.ToBytes().A == 255
             && _alpha.IsOpaque(sprite);
     }
+
+    private static bool IsLarge(Sprite sprite) => sprite.Rect.Width * sprite.Rect.Height >= LargeTexels;
 
     private void DrawSprite(SpriteRenderer renderer, float left, float top)
     {
@@ -141,6 +150,18 @@ public sealed class WorldRenderer : IDisposable
         {
             // Unrotated sprites land on whole texels so neighbouring tiles share their edges exactly.
             var dest = new Rectangle(MathF.Round(x - origin.X), MathF.Round(y - origin.Y), w, h);
+            // Drawn texel for texel, clear rows at the top and bottom can be cut off without moving
+            // a sample: a backdrop layer's sky is about half of it.
+            if (LargeSpriteShortcuts && !flipY && h == rect.Height && IsLarge(sprite))
+            {
+                var (first, end) = _alpha.DrawnRows(sprite);
+                if (end <= first)
+                    return;
+                source.Y += first;
+                source.Height = end - first;
+                dest.Y += first;
+                dest.Height = end - first;
+            }
             Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, tint);
             return;
         }
