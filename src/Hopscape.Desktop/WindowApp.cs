@@ -33,6 +33,7 @@ public sealed class WindowApp : IDisposable
     private readonly Engine _engine;
     private readonly TextureCache _textures = new();
     private readonly WorldRenderer _world;
+    private readonly UiRenderer _ui;
     private readonly IAudioBackend _audio;
     private readonly DeviceInput _devices;
     private readonly ReplayRecorder? _recorder;
@@ -42,6 +43,7 @@ public sealed class WindowApp : IDisposable
     private volatile bool _closeSignalled;
     private bool _handedOver;
     private bool _skipDraw;
+    private bool _frameDrawn;
     private bool _focused = true;
     private bool _minimized;
     private bool _screenshotRequested;
@@ -71,6 +73,7 @@ public sealed class WindowApp : IDisposable
         if (ArtCatalogue.Shared.TryGet("ui/button_normal", out var button))
             _textures.HostFont(button.Texture);
         _world = new WorldRenderer(_textures);
+        _ui = new UiRenderer(_textures);
         _audio = RaylibAudioBackend.Open();
         AudioSystem.Install(_audio);
         // The device's sound system is a new one: it takes the player's volume over.
@@ -148,6 +151,7 @@ public sealed class WindowApp : IDisposable
             if (_options.Frames is { } limit && _frame >= limit)
                 break;
         }
+        ShowDrawnFrame();
         if (_options.BenchRender)
             ReportBench(benchClock, _frame - warmUpFrames);
         SaveRecording();
@@ -266,6 +270,7 @@ public sealed class WindowApp : IDisposable
         _engine.BeforeInputSample = null;
         AudioSystem.Install(NullAudioBackend.Instance);
         (_audio as IDisposable)?.Dispose();
+        _ui.Dispose();
         _world.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
@@ -356,20 +361,43 @@ public sealed class WindowApp : IDisposable
         if (camera != null)
             camera.ScreenRect = world;
 
+        // The world's picture goes to the renderer before the last frame is shown, so the main
+        // thread's work on this frame (the engine's frame, collecting and submitting the sprites)
+        // overlaps the renderer's work on the last one instead of waiting between its passes.
+        _world.DrawPicture(camera);
+        ShowDrawnFrame();
         Raylib.BeginDrawing();
         // The world's picture is copied over the whole view without blending, so only bars beside
         // it need clearing; under a software renderer a clear is a pass over every window pixel.
         if (camera == null || world.X > 0 || world.Y > 0 || world.Width < width || world.Height < height)
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _world.Draw(camera, world);
-        UiRenderer.Draw(_engine, _textures, view);
+        // Laying out the interface overlaps the renderer's work on the world's picture, which the
+        // copy into the window has to wait for.
+        _ui.Prepare(_engine, view);
+        _world.Present(world);
+        _ui.Draw();
         if (_screenshotRequested)
             SaveScreenshot();
         // After the screenshot: the picture shows the game, the overlay is for the person watching.
         if (_watch != null)
             ReplayOverlay.Draw(_engine, _watch);
-        Raylib.EndDrawing();
+        // The renderer starts on the window now; the frame is shown when the next one is drawn
+        // (or when the window closes).
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Flush();
+        _frameDrawn = true;
+        // The first frame is shown at once: nothing is drawn behind it yet, and the time to it is the start-up's.
+        if (FirstFrameAfterStart == TimeSpan.Zero)
+            ShowDrawnFrame();
+    }
 
+    /// <summary>Shows the frame drawn last, if it is not on screen yet.</summary>
+    private void ShowDrawnFrame()
+    {
+        if (!_frameDrawn)
+            return;
+        _frameDrawn = false;
+        Raylib.EndDrawing();
         if (FirstFrameAfterStart == TimeSpan.Zero)
         {
             FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Graphics;
+using Hopscape.Runtime.Rendering;
 using Raylib_cs;
 using Camera2D = Hopscape.Runtime.Graphics.Camera2D;
 using RColor = Raylib_cs.Color;
@@ -17,19 +18,36 @@ public sealed class WorldRenderer : IDisposable
 {
     public const int TexelsPerUnit = 16;
 
+    // A sprite this large (a backdrop layer) is looked at texel by texel once: when opaque it is
+    // written without blending (the same bytes, without reading the picture under it), and its
+    // rows that are all clear are left out. Smaller ones keep blending, so runs of tiles stay one
+    // batch, and cost no look-up.
+    private const int LargeTexels = 64 * 64;
+
     private readonly TextureCache _textures;
     private readonly List<SpriteRenderer> _visible = [];
+    private readonly SpriteAlpha _alpha = new();
     private RenderTexture2D _target;
     private bool _hasTarget;
+    private bool _presentable;
+    // Render textures are stored bottom-up; a negative source height turns the picture upright.
+    private Rectangle _source;
 
     public WorldRenderer(TextureCache textures) => _textures = textures;
+
+    /// <summary>Off, large sprites are blended whole like the rest (the reference the shortcuts are held to).</summary>
+    internal bool LargeSpriteShortcuts { get; init; } = true;
 
     /// <summary>Sprites drawn in the last frame.</summary>
     public int DrawnCount => _visible.Count;
 
-    /// <summary>Draws the world into <paramref name="screen"/>; the caller has begun drawing to the window.</summary>
-    public void Draw(Camera2D? camera, ViewportRect screen)
+    /// <summary>
+    /// Draws the world into its offscreen picture. The renderer works on it while the caller goes on;
+    /// <see cref="Present"/> then copies it into the window.
+    /// </summary>
+    public void DrawPicture(Camera2D? camera)
     {
+        _presentable = camera != null;
         if (camera == null)
             return;
         var viewSize = camera.ViewSize;
@@ -47,17 +65,41 @@ public sealed class WorldRenderer : IDisposable
 
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+        var blending = true;
         for (var i = 0; i < _visible.Count; i++)
-            DrawSprite(_visible[i], left, top);
+        {
+            var renderer = _visible[i];
+            var replace = Replaces(renderer);
+            if (replace == blending)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (replace)
+                    Rlgl.DisableColorBlend();
+                else
+                    Rlgl.EnableColorBlend();
+                blending = !replace;
+            }
+            DrawSprite(renderer, left, top);
+        }
+        if (!blending)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         Raylib.EndTextureMode();
+        _source = new Rectangle(0, 0, viewSize.X * TexelsPerUnit, -viewSize.Y * TexelsPerUnit);
+    }
 
-        // Render textures are stored bottom-up; a negative source height turns the picture upright.
-        var source = new Rectangle(0, 0, viewSize.X * TexelsPerUnit, -viewSize.Y * TexelsPerUnit);
+    /// <summary>Copies the picture drawn last into <paramref name="screen"/>; the caller has begun drawing to the window.</summary>
+    public void Present(ViewportRect screen)
+    {
+        if (!_presentable)
+            return;
         var dest = new Rectangle(screen.X, screen.Y, screen.Width, screen.Height);
         // The picture is opaque; copying without blending spares a read of every window pixel.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0, RColor.White);
+        Raylib.DrawTexturePro(_target.Texture, _source, dest, Vector2.Zero, 0, RColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
@@ -68,6 +110,17 @@ public sealed class WorldRenderer : IDisposable
             Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
     }
+
+    private bool Replaces(SpriteRenderer renderer)
+    {
+        var sprite = renderer.Sprite!;
+        return LargeSpriteShortcuts
+            && IsLarge(sprite)
+            && renderer.Color.ToBytes().A == 255
+            && _alpha.IsOpaque(sprite);
+    }
+
+    private static bool IsLarge(Sprite sprite) => sprite.Rect.Width * sprite.Rect.Height >= LargeTexels;
 
     private void DrawSprite(SpriteRenderer renderer, float left, float top)
     {
@@ -97,6 +150,18 @@ public sealed class WorldRenderer : IDisposable
         {
             // Unrotated sprites land on whole texels so neighbouring tiles share their edges exactly.
             var dest = new Rectangle(MathF.Round(x - origin.X), MathF.Round(y - origin.Y), w, h);
+            // Drawn texel for texel, clear rows at the top and bottom can be cut off without moving
+            // a sample: a backdrop layer's sky is about half of it.
+            if (LargeSpriteShortcuts && !flipY && h == rect.Height && IsLarge(sprite))
+            {
+                var (first, end) = _alpha.DrawnRows(sprite);
+                if (end <= first)
+                    return;
+                source.Y += first;
+                source.Height = end - first;
+                dest.Y += first;
+                dest.Height = end - first;
+            }
             Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, tint);
             return;
         }

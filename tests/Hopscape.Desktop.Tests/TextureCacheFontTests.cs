@@ -10,6 +10,8 @@ namespace Hopscape.Desktop.Tests;
 /// is drawn from that texture must be exactly what the art alone and the built-in font drew: the
 /// same text, the same plain rectangles, the same art pixels however the art is scaled.
 /// </summary>
+// The window library has one window per process: the tests that open it in this process take turns.
+[Collection(EngineCollection.Name)]
 public sealed class TextureCacheFontTests
 {
     private const int Width = 320;

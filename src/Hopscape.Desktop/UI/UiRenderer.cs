@@ -4,20 +4,46 @@ using Hopscape.Runtime.Graphics;
 using Hopscape.Runtime.UI;
 using Raylib_cs;
 using RayColor = Raylib_cs.Color;
-using RuntimeColor = Hopscape.Runtime.Color;
 
 namespace Hopscape.Desktop.UI;
 
 /// <summary>
 /// Draws every active canvas over the world, back to front: images (sprites, tints, fills,
 /// 9-slices), labels in the built-in font (at most sizes from a copy on the texture of the
-/// interface's art, see <see cref="InterfaceFont"/>), and an outline around the focused selectable. Call
-/// between BeginDrawing and EndDrawing, after the world.
+/// interface's art, see <see cref="InterfaceFont"/>), and an outline around the focused selectable.
+/// An interface that stays as it was from one frame to the next is kept in a picture of its own
+/// and blended onto the world in a few quads, instead of drawing every panel, button and glyph at
+/// window resolution again; it blends to the same bytes as drawing it (see <see cref="Prepare"/>).
 /// </summary>
-public static class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
-    private const int FocusOutline = 3;
-    private static readonly RayColor FocusColor = new(255, 214, 64, 255);
+    private readonly TextureCache _textures;
+    private readonly SpriteAlpha _alpha = new();
+    private readonly List<Rectangle> _regions = new(32);
+    private UiDrawList _frame = new();
+    private UiDrawList _previous = new();
+    private RenderTexture2D _picture;
+    // What the picture holds, copied into a plain texture: under a software renderer, sampling a
+    // render texture makes the window's pass wait for the renderer's threads (about a millisecond
+    // a frame), a plain texture does not.
+    private Texture2D _copy;
+    private bool _hasPicture;
+    private bool _pictureCurrent;
+    // The interface held still but cannot be kept: no need to look again until it changes.
+    private bool _cannotKeep;
+    private bool _fromPicture;
+
+    public UiRenderer(TextureCache textures) => _textures = textures;
+
+    /// <summary>Off, the interface is drawn into the window every frame (the reference the picture is held to).</summary>
+    public bool CacheEnabled { get; set; } = true;
+
+    /// <summary>How often the kept picture was drawn again because the interface had changed.</summary>
+    public int PictureRedraws { get; private set; }
+
+    /// <summary>Whether the last frame's interface came from the kept picture.</summary>
+    public bool LastFrameFromPicture => _fromPicture;
+
     /// <summary>
     /// Lays the interface out over the letterboxed view rather than the whole window, so nothing
     /// of it sits in the bars of a window with another shape.
@@ -25,30 +51,77 @@ public static class UiRenderer
     public static void UseView(Engine engine, ViewportRect view)
         => engine.UI.SetView((int)view.X, (int)view.Y, Math.Max(1, (int)view.Width), Math.Max(1, (int)view.Height));
 
-    /// <summary>Draws the interface inside the view with textures from the window's cache, which the world shares.</summary>
-    public static void Draw(Engine engine, TextureCache textures, ViewportRect view)
+    /// <summary>
+    /// Lays out and records this frame's interface, and draws the kept picture again when the
+    /// interface has changed and then held still for a frame. Call before the world's picture is
+    /// copied into the window: this work then runs while the renderer still draws the world.
+    /// </summary>
+    /// <remarks>
+    /// A changing interface (a fade, a counting label) is drawn straight into the window, as
+    /// drawing it into the picture every frame would cost more than it saves. The picture keeps
+    /// each pixel's colour and alpha as the window would blend them, not premultiplied, so blending
+    /// it gives the bytes drawing gave wherever a pixel has at most one partly transparent draw
+    /// over the last opaque one: an element over nothing is written into the picture as it is,
+    /// and one over another element must be all opaque or clear. An interface where two partly
+    /// transparent draws overlap (a panel fading with its buttons), or with art drawn smaller than
+    /// its texels (text in a window too small for the font's size), is drawn into the window.
+    /// </remarks>
+    public void Prepare(Engine engine, ViewportRect view)
     {
         var ui = engine.UI;
         UseView(engine, view);
         ui.Refresh();
-        Raylib.BeginScissorMode(ui.ViewX, ui.ViewY, ui.ScreenWidth, ui.ScreenHeight);
-        var list = ui.DrawList;
-        Span<UiQuad> quads = stackalloc UiQuad[ImageGeometry.MaxQuads];
-        for (var i = 0; i < list.Count; i++)
+        (_frame, _previous) = (_previous, _frame);
+        _frame.Record(ui, _textures, _alpha);
+        _fromPicture = false;
+        if (!CacheEnabled || !_frame.SameAs(_previous))
         {
-            switch (list[i])
-            {
-                case UiImage image:
-                    DrawImage(image, textures, quads);
-                    break;
-                case Label label:
-                    DrawLabel(label, textures);
-                    break;
-            }
+            _pictureCurrent = false;
+            _cannotKeep = false;
+            return;
         }
-        if (ui.Focused is { } focused)
-            DrawFocus(focused);
-        Raylib.EndScissorMode();
+        if (!_pictureCurrent)
+        {
+            _cannotKeep = _cannotKeep || !CanKeep(_frame);
+            if (_cannotKeep)
+                return;
+            DrawPicture();
+        }
+        _fromPicture = true;
+    }
+
+    /// <summary>Draws the prepared interface into the window; call after the world's picture is in.</summary>
+    public void Draw()
+    {
+        var (x, y, width, height) = _frame.Clip;
+        if (!_fromPicture)
+        {
+            Raylib.BeginScissorMode(x, y, width, height);
+            _frame.Replay(0, _frame.ElementCount);
+            Raylib.EndScissorMode();
+            return;
+        }
+        var windowHeight = _copy.Height;
+        foreach (var r in _regions)
+        {
+            // Render textures are stored bottom-up: the window's row y is the picture's row height - 1 - y.
+            var source = new Rectangle(r.X, windowHeight - r.Y - r.Height, r.Width, -r.Height);
+            Raylib.DrawTexturePro(_copy, source, r, Vector2.Zero, 0, RayColor.White);
+        }
+    }
+
+    public void Dispose()
+    {
+        ReleasePicture();
+    }
+
+    private void ReleasePicture()
+    {
+        if (!_hasPicture)
+            return;
+        Raylib.UnloadRenderTexture(_picture);
+        Raylib.UnloadTexture(_copy);
+        _hasPicture = false;
     }
 
     /// <summary>
@@ -83,70 +156,131 @@ public static class UiRenderer
         return new Vector2(MathF.Round(x), MathF.Round(y));
     }
 
-    private static void DrawImage(UiImage image, TextureCache textures, Span<UiQuad> quads)
+    /// <summary>Whether every element can go into the picture and blend from it to the bytes drawing gives.</summary>
+    private static bool CanKeep(UiDrawList list)
     {
-        var color = ToRay(image.DisplayColor);
-        if (color.A == 0)
-            return;
-        if (image.FillMethod == FillMethod.Radial)
+        var elements = list.Elements;
+        for (var i = 0; i < elements.Length; i++)
         {
-            DrawRadial(image, color);
-            return;
+            if (!elements[i].SameInPicture)
+                return false;
+            if (elements[i].BinaryAlpha)
+                continue;
+            // Partly transparent pixels are kept as they are only where nothing lies under them,
+            // and only by an element whose draws replace the empty picture rather than blend into it.
+            if (!elements[i].MayReplace)
+                return false;
+            for (var j = 0; j < i; j++)
+            {
+                if (Overlap(elements[i].Bounds, elements[j].Bounds))
+                    return false;
+            }
         }
-        var count = ImageGeometry.Build(image, quads);
-        var sprite = image.DisplaySprite;
-        Texture2D texture = default;
-        if (sprite != null && count > 0)
-            texture = textures.Get(sprite.Texture);
-        for (var q = 0; q < count; q++)
+        return true;
+    }
+
+    private void DrawPicture()
+    {
+        PictureRedraws++;
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        if (!_hasPicture || _picture.Texture.Width != width || _picture.Texture.Height != height)
         {
-            var quad = quads[q];
-            if (sprite == null || quad.Source.Width <= 0)
-                Raylib.DrawRectangleRec(ToRay(quad.Destination), color);
-            else
-                Raylib.DrawTexturePro(texture, ToRay(quad.Source), ToRay(quad.Destination), Vector2.Zero, 0f, color);
+            ReleasePicture();
+            _picture = Raylib.LoadRenderTexture(width, height);
+            var blank = Raylib.GenImageColor(width, height, new RayColor(0, 0, 0, 0));
+            _copy = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(_copy, TextureFilter.Point);
+            Raylib.SetTextureWrap(_copy, TextureWrap.Clamp);
+            _hasPicture = true;
+        }
+        var (x, y, w, h) = _frame.Clip;
+        var elements = _frame.Elements;
+        Raylib.BeginTextureMode(_picture);
+        Raylib.ClearBackground(new RayColor(0, 0, 0, 0));
+        Raylib.BeginScissorMode(x, y, w, h);
+        // Runs of elements over nothing are written as they are (no blending), the rest blend.
+        var start = 0;
+        while (start < elements.Length)
+        {
+            var replace = Replaces(elements, start);
+            var end = start + 1;
+            while (end < elements.Length && Replaces(elements, end) == replace)
+                end++;
+            if (replace)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+            }
+            _frame.Replay(start, end);
+            if (replace)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
+            start = end;
+        }
+        Raylib.EndScissorMode();
+        Raylib.EndTextureMode();
+        var pixels = Raylib.LoadImageFromTexture(_picture.Texture);
+        unsafe
+        {
+            Raylib.UpdateTexture(_copy, pixels.Data);
+        }
+        Raylib.UnloadImage(pixels);
+        FindRegions(elements, x, y, w, h);
+        _pictureCurrent = true;
+    }
+
+    // An element over nothing drawn before it, whose draws do not overlap one another.
+    private static bool Replaces(ReadOnlySpan<UiDrawElement> elements, int i)
+    {
+        if (!elements[i].MayReplace)
+            return false;
+        for (var j = 0; j < i; j++)
+        {
+            if (Overlap(elements[i].Bounds, elements[j].Bounds))
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The window rectangles the picture is blended into: the elements' whole-pixel bounds inside
+    /// the view, merged until none overlaps another, since a pixel blended twice would be wrong.
+    /// </summary>
+    private void FindRegions(ReadOnlySpan<UiDrawElement> elements, int x, int y, int width, int height)
+    {
+        _regions.Clear();
+        foreach (var element in elements)
+        {
+            var b = element.Bounds;
+            var left = MathF.Max(x, MathF.Floor(b.X));
+            var top = MathF.Max(y, MathF.Floor(b.Y));
+            var right = MathF.Min(x + width, MathF.Ceiling(b.X + b.Width));
+            var bottom = MathF.Min(y + height, MathF.Ceiling(b.Y + b.Height));
+            if (right > left && bottom > top)
+                _regions.Add(new Rectangle(left, top, right - left, bottom - top));
+        }
+        for (var merged = true; merged;)
+        {
+            merged = false;
+            for (var i = 0; i < _regions.Count && !merged; i++)
+            {
+                for (var j = i + 1; j < _regions.Count; j++)
+                {
+                    if (!Overlap(_regions[i], _regions[j]))
+                        continue;
+                    _regions[i] = UiDrawList.Union(_regions[i], _regions[j]);
+                    _regions.RemoveAt(j);
+                    merged = true;
+                    break;
+                }
+            }
         }
     }
 
-    private static void DrawRadial(UiImage image, RayColor color)
-    {
-        if (image.FillAmount <= 0)
-            return;
-        var rect = image.RectTransform.ScreenRect;
-        var radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
-        // Screen y points down, so growing angles turn clockwise; -90 is twelve o'clock.
-        Raylib.DrawCircleSector(rect.Center, radius, -90f, -90f + 360f * image.FillAmount, 48, color);
-    }
-
-    private static void DrawLabel(Label label, TextureCache textures)
-    {
-        if (label.Text.Length == 0)
-            return;
-        var color = ToRay(label.DisplayColor);
-        if (color.A == 0)
-            return;
-        var rect = label.RectTransform.ScreenRect;
-        var baseSize = Raylib.GetFontDefault().BaseSize;
-        var size = CrispFontSize(label.FontSize * label.RectTransform.ScreenScale.Y, baseSize);
-        var font = textures.FontFor(size);
-        var spacing = size / font.BaseSize;
-        var measured = Raylib.MeasureTextEx(font, label.Text, size, spacing);
-        Raylib.DrawTextEx(font, label.Text, AlignText(rect, measured, label.Alignment), size, spacing, color);
-    }
-
-    private static void DrawFocus(Selectable focused)
-    {
-        var rect = focused.RectTransform.ScreenRect;
-        var outline = new Rectangle(rect.X - FocusOutline, rect.Y - FocusOutline, rect.Width + 2 * FocusOutline, rect.Height + 2 * FocusOutline);
-        Raylib.DrawRectangleLinesEx(outline, FocusOutline, FocusColor);
-    }
-
-
-    private static Rectangle ToRay(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
-
-    private static RayColor ToRay(RuntimeColor c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new RayColor(r, g, b, a);
-    }
+    private static bool Overlap(Rectangle a, Rectangle b)
+        => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 }
