@@ -381,13 +381,14 @@ public sealed class WindowApp : IDisposable
         // After the screenshot: the picture shows the game, the overlay is for the person watching.
         if (_watch != null)
             ReplayOverlay.Draw(_engine, _watch);
-        // The renderer starts on the window now; the frame is shown when the next one is drawn
-        // (or when the window closes).
+        // The renderer starts on the window now. Without pacing the frame is shown when the next
+        // one is drawn (or when the window closes), which buys throughput for a frame of latency;
+        // a paced frame has time to spare, so it is shown at once and input stays a frame fresher.
+        // The first frame is shown at once too: the time to it is the start-up's.
         Rlgl.DrawRenderBatchActive();
         GlFlush.Flush();
         _frameDrawn = true;
-        // The first frame is shown at once: nothing is drawn behind it yet, and the time to it is the start-up's.
-        if (FirstFrameAfterStart == TimeSpan.Zero)
+        if (_options.Pacing || FirstFrameAfterStart == TimeSpan.Zero)
             ShowDrawnFrame();
     }
 
