@@ -160,21 +160,23 @@ internal sealed class SpatialGrid
         return ++_stamp;
     }
 
+    private RayQuery StartQuery(Vector2 origin, Vector2 direction, float maxDistance, int mask, bool includeTriggers) => new()
+    {
+        Origin = origin,
+        Direction = direction,
+        InverseDirection = new Vector2(1f / direction.X, 1f / direction.Y),
+        MaxDistance = maxDistance,
+        Mask = mask,
+        IncludeTriggers = includeTriggers,
+        Stamp = NextStamp(),
+        BestDistance = float.PositiveInfinity,
+        BestId = -1,
+    };
+
     /// <summary>Nearest hit along the ray among colliders passing the mask; ties go to the collider created first.</summary>
     public bool Raycast(Vector2 origin, Vector2 direction, float maxDistance, int mask, bool includeTriggers, out RaycastHit hit)
     {
-        var query = new RayQuery
-        {
-            Origin = origin,
-            Direction = direction,
-            InverseDirection = new Vector2(1f / direction.X, 1f / direction.Y),
-            MaxDistance = maxDistance,
-            Mask = mask,
-            IncludeTriggers = includeTriggers,
-            Stamp = NextStamp(),
-            BestDistance = float.PositiveInfinity,
-            BestId = -1,
-        };
+        var query = StartQuery(origin, direction, maxDistance, mask, includeTriggers);
 
         for (var i = 0; i < _large.Count; i++)
         {
@@ -231,18 +233,7 @@ internal sealed class SpatialGrid
             return false;
         }
 
-        var query = new RayQuery
-        {
-            Origin = origin,
-            Direction = direction,
-            InverseDirection = new Vector2(1f / direction.X, 1f / direction.Y),
-            MaxDistance = maxDistance,
-            Mask = mask,
-            IncludeTriggers = includeTriggers,
-            Stamp = NextStamp(),
-            BestDistance = float.PositiveInfinity,
-            BestId = -1,
-        };
+        var query = StartQuery(origin, direction, maxDistance, mask, includeTriggers);
         var area = CollectionsMarshal.AsSpan(_area);
         // The large colliders first, as the plain cast tests them.
         for (var i = 0; i < area.Length; i++)
