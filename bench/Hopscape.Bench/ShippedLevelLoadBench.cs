@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
+using Base;
 using Hopscape.Game.Host;
 using Hopscape.Game.Host.Runner;
 using Hopscape.Game.Services;
@@ -13,8 +14,9 @@ namespace Hopscape.Bench;
 /// the level loader reads the map and clones every cell's template (the templates are built on
 /// first use, as in a fresh game). The host and the empty scene are set up outside the measurement.
 /// A level booted straight into a fresh process also opens the service stand-ins' stores in that
-/// frame (SQLite files made in a new data folder); with <see cref="ServicesUp"/> they are opened
-/// in the setup, as the start-up sequence has done before the player picks a level.
+/// frame (SQLite files made in a new data folder) and starts the consent service; with
+/// <see cref="ServicesUp"/> they are brought up in the setup, as the start-up sequence has done
+/// before the player picks a level.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -43,6 +45,8 @@ public class ShippedLevelLoadBench
             _ = ServicePlatform.Analytics;
             _ = ServicePlatform.RemoteConfig;
             _ = ServicePlatform.Attribution;
+            // The start-up has asked for consent before any level, so its service is up too.
+            _ = AdServices.Consent;
         }
     }
 

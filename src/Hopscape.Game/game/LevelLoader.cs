@@ -59,6 +59,10 @@ public sealed class LevelLoader : Component
         if (world != 0)
             LoadTileWorld(world);
         StartRoutine(LoadLevel(levelname));
+        // The map is built in the next frame, behind the loading panel, and everything it makes
+        // stays alive: a collection during that frame would copy it all. Collecting the young
+        // garbage here (what the scene before left behind) gives the build a fresh budget.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
     }
 
     /// <summary>Where a map file lies in the packaged content folder.</summary>

@@ -43,6 +43,9 @@ public sealed class ServiceStart : Component
     private static IEnumerator Run()
     {
         yield return DataManager.WaitDataLoaded();
+        // Nothing in a scene's first frame needs attribution or the remote values, and starting
+        // them writes to the analytics store: a frame later keeps that work out of a level's build.
+        yield return null;
         AppsFlyerHelper.StartSDK();
         var remote = new FirebaseRemote();
         yield return remote.Init();
