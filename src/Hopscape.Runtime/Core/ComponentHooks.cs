@@ -25,7 +25,7 @@ internal static class ComponentHookTable
     // Each hook is bound to the component as the frame loop would call it, and the bound method
     // tells whether anything below the base class replaces it. Looking the hooks up by name on
     // the type walked every base type's members instead, and code compiled ahead of time decodes
-    // their metadata on each walk: a tenth of a short headless run went there.
+    // their metadata on each walk: 6 % of a short headless run went there.
     private static ComponentHooks Inspect(Component c)
     {
         var hooks = ComponentHooks.None;
