@@ -20,6 +20,8 @@ internal static class Cloner
 
     private static readonly ConcurrentDictionary<Type, FieldCopier> CopierCache = new();
 
+    private static readonly ConcurrentDictionary<Type, (FieldInfo Field, bool PlainValue)[]> ReflectedPlans = new();
+
     // What a value of each type needs when copied, worked out once per type: a level builds
     // thousands of clones and asking reflection about every field value each time was most of
     // a map's load.
@@ -177,12 +179,30 @@ internal static class Cloner
             CopierCache.GetOrAdd(source.GetType(), BuildCopier)(source, target, map);
             return;
         }
-        foreach (var field in FieldsOf(source.GetType()))
+        foreach (var (field, plainValue) in ReflectedPlanOf(source.GetType()))
         {
-            if (TryCopyField(field.GetValue(source), map, out var copy))
+            var value = field.GetValue(source);
+            if (plainValue)
+                field.SetValue(target, value);
+            else if (TryCopyField(value, map, out var copy))
                 field.SetValue(target, copy);
         }
     }
+
+    // Where fields can only be copied through reflection, a field holding a plain value (a number,
+    // a flag, a vector) is marked once per type, so each clone copies its boxed value across
+    // without asking what kind of value it is.
+    private static (FieldInfo Field, bool PlainValue)[] ReflectedPlanOf(Type type) => ReflectedPlans.GetOrAdd(type, static t =>
+    {
+        var fields = FieldsOf(t);
+        var plan = new (FieldInfo, bool)[fields.Length];
+        for (var i = 0; i < fields.Length; i++)
+        {
+            var fieldType = fields[i].FieldType;
+            plan[i] = (fields[i], fieldType.IsValueType && KindOf(Nullable.GetUnderlyingType(fieldType) ?? fieldType) == CopyKind.AsIs);
+        }
+        return plan;
+    });
 
     /// <summary>
     /// The copy of one field's value, or false when the target keeps its own: other collections

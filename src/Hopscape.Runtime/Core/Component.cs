@@ -149,6 +149,19 @@ public abstract class Component
 
     internal void RunAppFocus(bool focused) => OnAppFocus(focused);
 
+    // The frame hooks bound as the engine would call them, for ComponentHookTable to see which the type replaces.
+    internal Action FirstFrameHook => OnFirstFrame;
+
+    internal Action UpdateHook => OnUpdate;
+
+    internal Action LateUpdateHook => OnLateUpdate;
+
+    internal Action PhysicsStepHook => OnPhysicsStep;
+
+    internal Action<bool> AppPauseHook => OnAppPause;
+
+    internal Action<bool> AppFocusHook => OnAppFocus;
+
     /// <summary>Runs the routine's first step now, up to its first wait, and schedules the rest.</summary>
     public Routine StartRoutine(IEnumerator routine)
     {

@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
 
 namespace Hopscape.Runtime;
 
@@ -20,28 +18,29 @@ internal static class ComponentHookTable
 {
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Table = new();
 
-    public static ComponentHooks For(Type type) => Table.GetOrAdd(type, Inspect);
+    /// <summary>The hooks of the component's type, worked out from the first component of it seen.</summary>
+    public static ComponentHooks For(Component component)
+        => Table.GetOrAdd(component.GetType(), static (_, c) => Inspect(c), component);
 
-    private static ComponentHooks Inspect(Type type)
+    // Each hook is bound to the component as the frame loop would call it, and the bound method
+    // tells whether anything below the base class replaces it. Looking the hooks up by name on
+    // the type walked every base type's members instead, and code compiled ahead of time decodes
+    // their metadata on each walk: 6 % of a short headless run went there.
+    private static ComponentHooks Inspect(Component c)
     {
         var hooks = ComponentHooks.None;
-        if (Overrides(type, "OnFirstFrame"))
+        if (Replaced(c.FirstFrameHook))
             hooks |= ComponentHooks.FirstFrame;
-        if (Overrides(type, "OnUpdate"))
+        if (Replaced(c.UpdateHook))
             hooks |= ComponentHooks.Update;
-        if (Overrides(type, "OnLateUpdate"))
+        if (Replaced(c.LateUpdateHook))
             hooks |= ComponentHooks.LateUpdate;
-        if (Overrides(type, "OnPhysicsStep"))
+        if (Replaced(c.PhysicsStepHook))
             hooks |= ComponentHooks.PhysicsStep;
-        if (Overrides(type, "OnAppPause") || Overrides(type, "OnAppFocus"))
+        if (Replaced(c.AppPauseHook) || Replaced(c.AppFocusHook))
             hooks |= ComponentHooks.AppEvents;
         return hooks;
     }
 
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types keep their methods: the game's assemblies are kept whole in a published build.")]
-    private static bool Overrides(Type type, string name)
-    {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
-        return method != null && method.GetBaseDefinition().DeclaringType == typeof(Component) && method.DeclaringType != typeof(Component);
-    }
+    private static bool Replaced(Delegate hook) => hook.Method.DeclaringType != typeof(Component);
 }

@@ -12,9 +12,16 @@ namespace Hopscape.Runtime;
 /// </summary>
 internal static class MessageTable
 {
-    // A handler bound to a delegate, or the method itself where it can only be called through reflection.
-    private static readonly ConcurrentDictionary<HandlerKey, object?> WithArgument = new();
-    private static readonly ConcurrentDictionary<HandlerKey, Action<Component>?> WithoutArgument = new();
+    // Each component type's handler of each message, made once.
+    private static readonly ConcurrentDictionary<HandlerKey, Entry> Handlers = new();
+
+    // The entries found last, by the identities of the component type, the message name and the
+    // argument type: bodies send a message to what they stand on every frame, and looking each
+    // receiving component up in the table above was a twenty-fifth of a busy frame in code compiled
+    // ahead of time. A name built at run time is a new string each time, so it misses here and is
+    // found in the table; a slot holds one entry and is overwritten by the next that maps to it.
+    private const int RecentSlots = 256;
+    private static readonly Entry?[] Recent = new Entry?[RecentSlots];
 
     public static void Send<T>(SceneObject target, string method, T argument)
     {
@@ -24,7 +31,7 @@ internal static class MessageTable
             var c = components[i];
             if (c.IsDestroyed)
                 continue;
-            var handler = WithArgument.GetOrAdd(new HandlerKey(c.GetType(), method, typeof(T)), static key => Build(key.Component, key.Method, key.Argument!));
+            var handler = Find(c.GetType(), method, typeof(T));
             if (handler is Action<Component, T> typed)
                 typed(c, argument);
             else if (handler is Action<Component> plain)
@@ -42,8 +49,23 @@ internal static class MessageTable
             var c = components[i];
             if (c.IsDestroyed)
                 continue;
-            WithoutArgument.GetOrAdd(new HandlerKey(c.GetType(), method, null), static key => BuildPlain(key.Component, key.Method))?.Invoke(c);
+            ((Action<Component>?)Find(c.GetType(), method, null))?.Invoke(c);
         }
+    }
+
+    private static object? Find(Type component, string method, Type? argument)
+    {
+        var slot = (RuntimeHelpers.GetHashCode(component) * 31 + RuntimeHelpers.GetHashCode(method) * 7 + (argument == null ? 0 : RuntimeHelpers.GetHashCode(argument))) & (RecentSlots - 1);
+        var recent = Volatile.Read(ref Recent[slot]);
+        if (recent != null && ReferenceEquals(recent.Component, component) && ReferenceEquals(recent.Method, method) && ReferenceEquals(recent.Argument, argument))
+            return recent.Handler;
+        var entry = Handlers.GetOrAdd(new HandlerKey(component, method, argument), static key => new Entry(
+            key.Component,
+            key.Method,
+            key.Argument,
+            key.Argument == null ? BuildPlain(key.Component, key.Method) : Build(key.Component, key.Method, key.Argument)));
+        Volatile.Write(ref Recent[slot], entry);
+        return entry.Handler;
     }
 
     private static object? Build(Type type, string name, Type argument)
@@ -104,6 +126,22 @@ internal static class MessageTable
     private static IEnumerable<MethodInfo> Methods(Type type, string name)
         => type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
             .Where(m => m.Name == name && m.ReturnType == typeof(void) && !m.IsGenericMethodDefinition);
+
+    /// <summary>
+    /// A key of the table and its handler: a delegate, or the method itself where it can only be called
+    /// through reflection; without an argument, an <see cref="Action{Component}"/> or null. Never changed
+    /// once made, so a slot is read without a lock.
+    /// </summary>
+    private sealed class Entry(Type component, string method, Type? argument, object? handler)
+    {
+        public Type Component { get; } = component;
+
+        public string Method { get; } = method;
+
+        public Type? Argument { get; } = argument;
+
+        public object? Handler { get; } = handler;
+    }
 
     /// <summary>
     /// A component type, a message name and its argument type. Bodies send a message to what they

@@ -118,7 +118,7 @@ public sealed class SceneObject
         if (!IsAlive)
             throw new InvalidOperationException($"cannot add a component to destroyed object '{Name}'");
         component.SceneObject = this;
-        component.Hooks = ComponentHookTable.For(component.GetType());
+        component.Hooks = ComponentHookTable.For(component);
         _components.Add(component);
         if (component is IPhysicsBody)
             BodyComponentAdded();
@@ -382,7 +382,7 @@ public sealed class SceneObject
     internal void AddClonedComponent(Component component)
     {
         component.SceneObject = this;
-        component.Hooks = ComponentHookTable.For(component.GetType());
+        component.Hooks = ComponentHookTable.For(component);
         _components.Add(component);
         if (component is IPhysicsBody)
             BodyComponentAdded();
