@@ -156,8 +156,6 @@ public sealed class WindowApp : IDisposable
             if (_watch is { Finished: true } && !_handedOver && !IsAutomated)
                 HandOver();
             (_audio as RaylibAudioBackend)?.Update();
-            if (_textures.TakePixelsReleased())
-                HandBackReleasedPixels();
 
             if (_options.Frames is { } limit && _frame >= limit)
                 break;
@@ -171,8 +169,8 @@ public sealed class WindowApp : IDisposable
 
     /// <summary>
     /// The released pages are megabytes of the large object heap, which only a full collection
-    /// frees and only an aggressive one gives back to the system; it runs in the frame a scene's
-    /// art first went to the GPU, which waits for the upload already.
+    /// frees and only an aggressive one gives back to the system; it runs once, as the window
+    /// opens, where it adds a few milliseconds to the start.
     /// </summary>
     private static void HandBackReleasedPixels()
     {
