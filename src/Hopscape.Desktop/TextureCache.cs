@@ -22,7 +22,6 @@ public sealed class TextureCache : IDisposable
     private readonly List<RuntimeTexture> _uploaded = [];
     private readonly Dictionary<RuntimeTexture, List<Sprite>> _releasable = new(ReferenceEqualityComparer.Instance);
     private ArtCatalogue? _art;
-    private bool _pixelsReleased;
     private InterfaceFont? _font;
     private RuntimeTexture? _fontHost;
 
@@ -48,14 +47,6 @@ public sealed class TextureCache : IDisposable
                 _releasable.Add(sprite.Texture, onPage = []);
             onPage.Add(sprite);
         }
-    }
-
-    /// <summary>True once after a page let its pixels go: the memory is garbage from then on.</summary>
-    public bool TakePixelsReleased()
-    {
-        var released = _pixelsReleased;
-        _pixelsReleased = false;
-        return released;
     }
 
     /// <summary>
@@ -109,7 +100,6 @@ public sealed class TextureCache : IDisposable
             foreach (var sprite in sprites)
                 Alpha.Learn(sprite);
             texture.ReleasePixels(_art!.PartsReadInPlay(texture), ReadBack);
-            _pixelsReleased = true;
         }
         return created.Texture;
     }

@@ -73,14 +73,13 @@ public sealed class WindowApp : IDisposable
         // The panels and buttons share their texture with the font, so the interface seldom switches textures.
         if (ArtCatalogue.Shared.TryGet("ui/button_normal", out var button))
             _textures.HostFont(button.Texture);
-        // Only the GPU needs the art's pixels once it holds them (docs/window.md, Textures). Every
+        // Only the GPU needs the art's pixels once it holds them (docs/window.md, Drawing). Every
         // page goes up now, before the first frame's drawing maps in the renderer's compiler, so
         // the process never holds the pixels, the GPU copies and that at once.
         _textures.ReleaseAfterUpload(ArtCatalogue.Shared);
         foreach (var page in ArtCatalogue.Shared.Textures)
             _textures.Get(page);
-        if (_textures.TakePixelsReleased())
-            HandBackReleasedPixels();
+        HandBackReleasedPixels();
         _world = new WorldRenderer(_textures);
         _ui = new UiRenderer(_textures);
         _audio = RaylibAudioBackend.Open();

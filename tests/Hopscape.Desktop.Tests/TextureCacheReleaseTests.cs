@@ -29,8 +29,6 @@ public sealed class TextureCacheReleaseTests
                 cache.ReleaseAfterUpload(art);
                 foreach (var page in art.Textures)
                     cache.Get(page);
-                Assert.True(cache.TakePixelsReleased());
-                Assert.False(cache.TakePixelsReleased());
                 Assert.All(art.Textures, page => Assert.False(page.HasPixels));
 
                 foreach (var sprite in art.Sprites)

@@ -92,13 +92,18 @@ public sealed class ArtCatalogue
     /// </summary>
     public static Image ReadPageAgain(Texture page)
     {
-        foreach (var texture in LoadOrBake(AssetCache.ForThisBuild).Textures)
+        // The pages of one catalogue come back one after another: the art read for the first serves the rest.
+        if (!ReadAgain.TryGetTarget(out var art))
+            ReadAgain.SetTarget(art = LoadOrBake(AssetCache.ForThisBuild));
+        foreach (var texture in art.Textures)
         {
             if (texture.Name == page.Name)
                 return texture.Image;
         }
         throw new KeyNotFoundException($"the art has no page named '{page.Name}'");
     }
+
+    private static readonly WeakReference<ArtCatalogue> ReadAgain = new(null!);
 
     // One pixel in from the corner: the atlas repeats a sprite's edge around it.
     private static PixelRect SkyPixel(Sprite far) => new(far.Rect.X + 1, far.Rect.Y + 1, 1, 1);
