@@ -130,11 +130,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (_sounds.TryGetValue(clip, out var sound))
             return sound;
-        var samples = new short[clip.FrameCount * clip.Channels];
-        clip.CopyToPcm16(samples);
+        // A 16-bit clip (all of the game's) is handed over as it is; only float samples are
+        // converted first, into a buffer that may go once the device has copied it.
+        ReadOnlySpan<short> samples = clip is { Format: AudioSampleFormat.Pcm16, HasSamples: true } ? clip.Pcm16Samples : ConvertedToPcm16(clip);
         fixed (short* data = samples)
         {
-            // The device copies the samples into its own buffer, so the managed array may go.
             var wave = new Wave
             {
                 SampleCount = (uint)clip.FrameCount,
@@ -147,6 +147,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         _sounds[clip] = sound;
         return sound;
+    }
+
+    private static short[] ConvertedToPcm16(AudioClip clip)
+    {
+        var samples = new short[clip.FrameCount * clip.Channels];
+        clip.CopyToPcm16(samples);
+        return samples;
     }
 
     private sealed class Voice(Sound sound, bool loop)

@@ -3,14 +3,15 @@ using Hopscape.Runtime.Rendering;
 namespace Hopscape.Desktop;
 
 /// <summary>
-/// How a sprite's pixels blend: looked at once per sprite and again when its texture's pixels
-/// change. An opaque sprite may be written without blending (the same bytes, without reading the
+/// How a sprite's pixels blend: looked at once per picture (a texture and a rectangle on it, so
+/// sprites cut the same way share it) and again when its texture's pixels change. A texture whose
+/// pixels are let go once on the GPU has its sprites looked at first (<see cref="Learn"/>). An opaque sprite may be written without blending (the same bytes, without reading the
 /// pixels under it); a sprite whose pixels are each fully opaque or fully clear blends onto anything
 /// the same way whatever is under it.
 /// </summary>
 internal sealed class SpriteAlpha
 {
-    private readonly Dictionary<Sprite, Look> _known = [];
+    private readonly Dictionary<(Texture, PixelRect), Look> _known = [];
 
     /// <summary>Every pixel fully opaque or fully transparent.</summary>
     public bool IsBinary(Sprite sprite) => Get(sprite).Binary;
@@ -28,13 +29,17 @@ internal sealed class SpriteAlpha
         return (look.FirstRow, look.EndRow);
     }
 
+    /// <summary>Looks at the sprite now, while its texture still holds its pixels.</summary>
+    public void Learn(Sprite sprite) => Get(sprite);
+
     private Look Get(Sprite sprite)
     {
         var version = sprite.Texture.Version;
-        if (_known.TryGetValue(sprite, out var known) && known.Version == version)
+        var key = (sprite.Texture, sprite.Rect);
+        if (_known.TryGetValue(key, out var known) && known.Version == version)
             return known;
         known = Scan(sprite) with { Version = version };
-        _known[sprite] = known;
+        _known[key] = known;
         return known;
     }
 

@@ -1,6 +1,10 @@
 using Hopscape.Desktop.UI;
+using Hopscape.Game.Art;
+using Hopscape.Runtime.Diagnostics;
 using Raylib_cs;
+using RuntimeImage = Hopscape.Runtime.Rendering.Image;
 using RuntimeTexture = Hopscape.Runtime.Rendering.Texture;
+using Sprite = Hopscape.Runtime.Rendering.Sprite;
 
 namespace Hopscape.Desktop;
 
@@ -10,15 +14,40 @@ namespace Hopscape.Desktop;
 /// <see cref="RuntimeTexture.Handle"/>, so a look-up is a field read, not a dictionary probe.
 /// One cache serves the world and the UI. The texture that holds the interface's art gets the
 /// interface font's glyphs in rows of its own below its pixels (<see cref="InterfaceFont"/>).
+/// The baked art's pages let their pixels go once uploaded (<see cref="ReleaseAfterUpload"/>).
 /// Needs an open window.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
     private readonly List<RuntimeTexture> _uploaded = [];
+    private readonly Dictionary<RuntimeTexture, List<Sprite>> _releasable = new(ReferenceEqualityComparer.Instance);
+    private ArtCatalogue? _art;
     private InterfaceFont? _font;
     private RuntimeTexture? _fontHost;
 
     public int UploadCount { get; private set; }
+
+    /// <summary>How the sprites drawn through this cache blend, shared by the world and the interface.</summary>
+    internal SpriteAlpha Alpha { get; } = new();
+
+    /// <summary>
+    /// Lets each page of <paramref name="art"/> drop its pixels as soon as the GPU holds them: the
+    /// page's sprites are classified for blending first, and the parts the game still reads
+    /// (<see cref="ArtCatalogue.PartsReadInPlay"/>) are kept. Anything else that reads a released
+    /// page gets it back from the GPU, or from the art read again once this cache let the GPU copy
+    /// go (so another window can upload it).
+    /// </summary>
+    public void ReleaseAfterUpload(ArtCatalogue art)
+    {
+        _art = art;
+        _releasable.Clear();
+        foreach (var sprite in art.Sprites)
+        {
+            if (!_releasable.TryGetValue(sprite.Texture, out var onPage))
+                _releasable.Add(sprite.Texture, onPage = []);
+            onPage.Add(sprite);
+        }
+    }
 
     /// <summary>
     /// The font to draw text of <paramref name="size"/> pixels with: the copy on the host texture
@@ -66,6 +95,12 @@ public sealed class TextureCache : IDisposable
         var created = new GpuTexture(Create(texture), texture.Version);
         texture.Handle = created;
         _uploaded.Add(texture);
+        if (_releasable.Remove(texture, out var sprites))
+        {
+            foreach (var sprite in sprites)
+                Alpha.Learn(sprite);
+            texture.ReleasePixels(_art!.PartsReadInPlay(texture), ReadBack);
+        }
         return created.Texture;
     }
 
@@ -88,6 +123,30 @@ public sealed class TextureCache : IDisposable
         Raylib.UnloadTexture(gpu.Texture);
         texture.Handle = null;
         _uploaded.Remove(texture);
+    }
+
+    /// <summary>
+    /// A released page's pixels: its own rows as the GPU holds them (a font below them left out),
+    /// or, once the GPU copy is gone (another window in the same process), the art read again.
+    /// </summary>
+    private static unsafe RuntimeImage ReadBack(RuntimeTexture texture)
+    {
+        if (texture.Handle is not GpuTexture gpu)
+            return ArtCatalogue.ReadPageAgain(texture);
+        var read = Raylib.LoadImageFromTexture(gpu.Texture);
+        try
+        {
+            var bytes = texture.Width * texture.Height * 4;
+            if (read.Format != PixelFormat.UncompressedR8G8B8A8 || read.Width != texture.Width || read.Height < texture.Height)
+                throw new InvalidOperationException($"texture '{texture.Name}' read back from the GPU as {read.Width}x{read.Height} {read.Format}");
+            var pixels = new ReadOnlySpan<byte>(read.Data, bytes).ToArray();
+            Log.Info($"[Window] texture '{texture.Name}' read back from the GPU");
+            return new RuntimeImage(texture.Width, texture.Height, pixels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(read);
+        }
     }
 
     private Texture2D Create(RuntimeTexture texture)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Application;
@@ -72,6 +73,13 @@ public sealed class WindowApp : IDisposable
         // The panels and buttons share their texture with the font, so the interface seldom switches textures.
         if (ArtCatalogue.Shared.TryGet("ui/button_normal", out var button))
             _textures.HostFont(button.Texture);
+        // Only the GPU needs the art's pixels once it holds them (docs/window.md, Drawing). Every
+        // page goes up now, before the first frame's drawing maps in the renderer's compiler, so
+        // the process never holds the pixels, the GPU copies and that at once.
+        _textures.ReleaseAfterUpload(ArtCatalogue.Shared);
+        foreach (var page in ArtCatalogue.Shared.Textures)
+            _textures.Get(page);
+        HandBackReleasedPixels();
         _world = new WorldRenderer(_textures);
         _ui = new UiRenderer(_textures);
         _audio = RaylibAudioBackend.Open();
@@ -156,6 +164,17 @@ public sealed class WindowApp : IDisposable
             ReportBench(benchClock, _frame - warmUpFrames);
         SaveRecording();
         return _screenshotFailed && _options.ScreenshotPath != null ? 1 : 0;
+    }
+
+    /// <summary>
+    /// The released pages are megabytes of the large object heap, which only a full collection
+    /// frees and only an aggressive one gives back to the system; it runs once, as the window
+    /// opens, where it adds a few milliseconds to the start.
+    /// </summary>
+    private static void HandBackReleasedPixels()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private void CloseOnSignal(PosixSignalContext context)

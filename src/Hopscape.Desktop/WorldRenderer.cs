@@ -26,14 +26,18 @@ public sealed class WorldRenderer : IDisposable
 
     private readonly TextureCache _textures;
     private readonly List<SpriteRenderer> _visible = [];
-    private readonly SpriteAlpha _alpha = new();
+    private readonly SpriteAlpha _alpha;
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _presentable;
     // Render textures are stored bottom-up; a negative source height turns the picture upright.
     private Rectangle _source;
 
-    public WorldRenderer(TextureCache textures) => _textures = textures;
+    public WorldRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _alpha = textures.Alpha;
+    }
 
     /// <summary>Off, large sprites are blended whole like the rest (the reference the shortcuts are held to).</summary>
     internal bool LargeSpriteShortcuts { get; init; } = true;

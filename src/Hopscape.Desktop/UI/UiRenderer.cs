@@ -18,7 +18,7 @@ namespace Hopscape.Desktop.UI;
 public sealed class UiRenderer : IDisposable
 {
     private readonly TextureCache _textures;
-    private readonly SpriteAlpha _alpha = new();
+    private readonly SpriteAlpha _alpha;
     private readonly List<Rectangle> _regions = new(32);
     private UiDrawList _frame = new();
     private UiDrawList _previous = new();
@@ -33,7 +33,11 @@ public sealed class UiRenderer : IDisposable
     private bool _cannotKeep;
     private bool _fromPicture;
 
-    public UiRenderer(TextureCache textures) => _textures = textures;
+    public UiRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _alpha = textures.Alpha;
+    }
 
     /// <summary>Off, the interface is drawn into the window every frame (the reference the picture is held to).</summary>
     public bool CacheEnabled { get; set; } = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Hopscape.Game.Art;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Graphics;
 using Hopscape.Runtime.Rendering;
@@ -71,7 +72,7 @@ public sealed class BackgroundManager : Component
         // The view reaches above the far layer; clearing to that world's own top sky colour makes
         // the sky run on instead of showing a band of another world's sky.
         if (sky != null && set.Length > 0 && set[0] is { } far)
-            sky.BackgroundColor = far.Texture.Image.GetPixel(far.Rect.X + 1, far.Rect.Y + 1).ToColor();
+            sky.BackgroundColor = ArtCatalogue.SkyColour(far);
     }
 
     private static void Dress(SpriteRenderer[] layer, Sprite[] set, int entry)

@@ -51,7 +51,7 @@ public static class SandboxScene
         cameraObject.Transform.Position = new Vector2(CameraController.MinimumX, 8.75f);
         var camera = cameraObject.AddComponent<Camera2D>();
         var far = art[BackgroundManager.SpriteName(World, 0)];
-        camera.BackgroundColor = far.Texture.Image.GetPixel(far.Rect.X + 1, far.Rect.Y + 1).ToColor();
+        camera.BackgroundColor = ArtCatalogue.SkyColour(far);
         cameraObject.AddComponent<CameraController>();
         AddBackground(art, cameraObject);
 

@@ -27,7 +27,7 @@ public static class ShowcaseScene
         var camera = cameraObject.AddComponent<Camera2D>();
         // The far layer is a little shorter than the view; the sky above it continues its top colour.
         var far = art["bg/w1/far"];
-        camera.BackgroundColor = far.Texture.Image.GetPixel(far.Rect.X + 1, far.Rect.Y + 1).ToColor();
+        camera.BackgroundColor = ArtCatalogue.SkyColour(far);
 
         AddParallax(art["bg/w1/far"], 0.4f, -30);
         AddParallax(art["bg/w1/mid"], 1.0f, -20);

@@ -49,7 +49,7 @@ public sealed class Sprite
     public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 
     /// <summary>Copies the sprite's pixels out of its texture.</summary>
-    public Image ToImage() => Texture.Image.Crop(Rect);
+    public Image ToImage() => Texture.Crop(Rect);
 
     public override string ToString() => $"{Name} {Rect} in {Texture.Name}";
 }

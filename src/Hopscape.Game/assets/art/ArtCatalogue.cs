@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Hopscape.Game.Assets;
+using Hopscape.Runtime;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Runtime.Rendering;
 
@@ -51,6 +52,61 @@ public sealed class ArtCatalogue
     }
 
     public bool Contains(string name) => TryGet(name, out _);
+
+    // The pictures the screens read pixels from as they are built (the level's stars, the shop's
+    // recoloured panels and buttons), long after the art went to the GPU.
+    private static readonly string[] PicturesReadInPlay = ["ui/icon/star_filled", "ui/icon/star_empty", "ui/panel_dark", "ui/button_normal"];
+
+    /// <summary>
+    /// The parts of <paramref name="page"/> the game reads pixels from once it is drawn: the
+    /// pictures the screens build from and each far backdrop's sky pixel (<see cref="SkyColour"/>).
+    /// The window keeps these when it lets a drawn page's pixels go.
+    /// </summary>
+    public IEnumerable<PixelRect> PartsReadInPlay(Texture page)
+    {
+        foreach (var name in PicturesReadInPlay)
+        {
+            if (TryGet(name, out var sprite) && ReferenceEquals(sprite.Texture, page))
+                yield return sprite.Rect;
+        }
+        foreach (var sprite in Sprites)
+        {
+            if (ReferenceEquals(sprite.Texture, page) && sprite.Name.StartsWith("bg/", StringComparison.Ordinal) && sprite.Name.EndsWith("/far", StringComparison.Ordinal))
+                yield return SkyPixel(sprite);
+        }
+    }
+
+    /// <summary>
+    /// The colour at the top of a far backdrop: the camera clears to it, so the view above the
+    /// layer runs on in that world's own sky.
+    /// </summary>
+    public static Color SkyColour(Sprite far)
+    {
+        var pixel = SkyPixel(far);
+        return far.Texture.GetPixel(pixel.X, pixel.Y).ToColor();
+    }
+
+    /// <summary>
+    /// The pixels of <paramref name="page"/> as this build bakes them, from the user's cache or
+    /// baked again: for a page whose pixels were let go and whose GPU copy is gone too.
+    /// </summary>
+    public static Image ReadPageAgain(Texture page)
+    {
+        // The pages of one catalogue come back one after another: the art read for the first serves the rest.
+        if (!ReadAgain.TryGetTarget(out var art))
+            ReadAgain.SetTarget(art = LoadOrBake(AssetCache.ForThisBuild));
+        foreach (var texture in art.Textures)
+        {
+            if (texture.Name == page.Name)
+                return texture.Image;
+        }
+        throw new KeyNotFoundException($"the art has no page named '{page.Name}'");
+    }
+
+    private static readonly WeakReference<ArtCatalogue> ReadAgain = new(null!);
+
+    // One pixel in from the corner: the atlas repeats a sprite's edge around it.
+    private static PixelRect SkyPixel(Sprite far) => new(far.Rect.X + 1, far.Rect.Y + 1, 1, 1);
 
     private static readonly Lazy<ArtCatalogue> SharedCatalogue = new(() => LoadOrBake(AssetCache.ForThisBuild));
 
