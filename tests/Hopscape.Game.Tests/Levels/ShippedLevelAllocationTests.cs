@@ -12,10 +12,10 @@ namespace Hopscape.Game.Tests.Levels;
 /// is running: garbage on the frame path turns into collector pauses in the window. That holds
 /// for the frames in which the game reacts to something too (a routine starting or resuming, a
 /// panel's animation starting or ending, a sparkle or an enemy's shot handed out of its pool
-/// again). Only the frames that make something new are left out: a new object (a level's first
-/// sparkles and shots, a block's item), progress written to the preferences (the level's clear)
-/// or an analytics event sent (its name and parameters). The levels cover coins, bricks, crumbling
-/// floors, shooters (11 and 26) and the boss (15).
+/// again, an analytics event sent, the reward panels opening). Only the frames that make
+/// something new are left out: a new object (a level's first sparkles and shots, a block's item)
+/// and progress written to the preferences (the level's clear). Every shipped level with a
+/// committed route is played: coins, bricks, crumbling floors, shooters and the bosses.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class ShippedLevelAllocationTests
@@ -91,5 +91,5 @@ public sealed class ShippedLevelAllocationTests
     }
 
     private static long Made(Engine engine)
-        => engine.ObjectsCreated + engine.Preferences.Writes + FirebaseManager.Requests;
+        => engine.ObjectsCreated + engine.Preferences.Writes;
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Base;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Rendering;
@@ -21,6 +20,10 @@ public abstract class UnlockOffer : Component
     public Button? btnWatch;
 
     public float timeShowNoThanks = 3f;
+
+    // Made with the offer, so opening it in play makes no garbage; each copy makes its own.
+    [NotCloned]
+    private readonly ShowNoThanks _showNoThanks;
     public Sprite?[] spriteCharacters = [];
     public int level;
 
@@ -36,13 +39,30 @@ public abstract class UnlockOffer : Component
         if (btnWatch != null)
             btnWatch.Interactable = true;
         btnNoThanks?.SceneObject.SetActive(false);
-        StartRoutine(IEShowNoThanks());
+        // A decline still on its way keeps its steps; this one gets its own.
+        (_showNoThanks.IsRunning ? new ShowNoThanks(this) : _showNoThanks).StartOn(this);
     }
 
-    private IEnumerator IEShowNoThanks()
+    protected UnlockOffer() => _showNoThanks = new ShowNoThanks(this);
+
+    private sealed class ShowNoThanks(UnlockOffer offer) : RoutineSteps
     {
-        yield return new WaitRealSeconds(timeShowNoThanks);
-        btnNoThanks?.SceneObject.SetActive(true);
+        private WaitRealSeconds? _wait;
+
+        protected override bool Step(int index, out object? wait)
+        {
+            if (index == 0)
+            {
+                // Made again only when the delay was changed since the last opening.
+                if (_wait is null || _wait.Seconds != offer.timeShowNoThanks)
+                    _wait = new WaitRealSeconds(offer.timeShowNoThanks);
+                wait = _wait;
+                return true;
+            }
+            wait = null;
+            offer.btnNoThanks?.SceneObject.SetActive(true);
+            return false;
+        }
     }
 
     /// <summary>Chooses the reward for the level and answers the index of its icon; -1 when the level offers none.</summary>
