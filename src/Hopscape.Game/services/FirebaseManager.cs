@@ -29,7 +29,11 @@ public sealed partial class FirebaseManager : Component
     public const int SentEventsKept = 10_000;
 
     private static readonly object SentGate = new();
-    private static readonly List<SentEvent> Sent = [];
+    // The events kept as plain values, their parameters one after another in a list of their own,
+    // so a sent event adds to lists sized for a long session instead of making objects on the
+    // frame that sends it; the records are made when asked for.
+    private static readonly List<(string Name, int First, int Count)> Sent = new(1024);
+    private static readonly List<AnalyticsParameter> SentParameters = new(4096);
 
     private static long _requests;
 
@@ -66,7 +70,16 @@ public sealed partial class FirebaseManager : Component
         get
         {
             lock (SentGate)
-                return [.. Sent];
+            {
+                var events = new SentEvent[Sent.Count];
+                for (var i = 0; i < events.Length; i++)
+                {
+                    var (name, first, count) = Sent[i];
+                    // A count of -1 stands for an event sent without a parameter list.
+                    events[i] = new SentEvent(name, count < 0 ? null : SentParameters.GetRange(first, count).ToArray());
+                }
+                return events;
+            }
         }
     }
 
@@ -485,7 +498,10 @@ public sealed partial class FirebaseManager : Component
         MessageStatus = FirebaseStatus.Initialing;
         DefaultRemoteConfig = new Dictionary<string, object>();
         lock (SentGate)
+        {
             Sent.Clear();
+            SentParameters.Clear();
+        }
     }
 
     /// <summary>The name as the service receives it.</summary>
@@ -729,19 +745,25 @@ public sealed partial class FirebaseManager : Component
         }
     }
 
-    private static void SendStandard(string name, AnalyticsParameter[] parameters)
+    // The standard events' parameters are built on the caller's stack: sending one makes nothing.
+    private static void SendStandard(string name, ReadOnlySpan<AnalyticsParameter> parameters)
     {
         if (AnalyticsReady(""))
-            Send(name, parameters);
+            Send(name, parameters, listed: true);
     }
 
-    private static void Send(string name, AnalyticsParameter[]? parameters)
+    private static void Send(string name, AnalyticsParameter[]? parameters) => Send(name, parameters, listed: parameters is not null);
+
+    private static void Send(string name, ReadOnlySpan<AnalyticsParameter> parameters, bool listed)
     {
         ServicePlatform.Analytics.LogEvent(name, parameters);
         lock (SentGate)
         {
             if (Sent.Count < SentEventsKept)
-                Sent.Add(new SentEvent(name, parameters));
+            {
+                Sent.Add((name, SentParameters.Count, listed ? parameters.Length : -1));
+                SentParameters.AddRange(parameters);
+            }
         }
     }
 

@@ -17,11 +17,17 @@ public sealed class LevelAnalytics : Component
     private const float StartWait = 3f;
 
     private int _level;
+    private string _levelName = "";
     private float _waited;
     private bool _started;
     private bool _ended;
 
-    protected override void OnFirstFrame() => _level = Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault);
+    protected override void OnFirstFrame()
+    {
+        _level = Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault);
+        // Named once: the end is reported in the middle of play.
+        _levelName = "Level" + _level.ToString(CultureInfo.InvariantCulture);
+    }
 
     protected override void OnUpdate()
     {
@@ -31,16 +37,14 @@ public sealed class LevelAnalytics : Component
             if (FirebaseManager.AnalyticStatus != FirebaseStatus.Initialized && _waited < StartWait)
                 return;
             _started = true;
-            FirebaseManager.LogLevelStart(_level, LevelName(_level));
+            FirebaseManager.LogLevelStart(_level, _levelName);
         }
         if (_ended)
             return;
         if (GameManager._UIManager is { IsAlive: true, IsLevelCleared: true })
         {
             _ended = true;
-            FirebaseManager.LogLevelEnd(_level, LevelName(_level));
+            FirebaseManager.LogLevelEnd(_level, _levelName);
         }
     }
-
-    private static string LevelName(int level) => "Level" + level.ToString(CultureInfo.InvariantCulture);
 }

@@ -5,15 +5,22 @@ namespace Hopscape.Platform.Analytics;
 
 /// <summary>
 /// Takes rows from any thread and writes them to the store on a thread of its own, so the caller
-/// only pays for a queue push. Parameters are turned into JSON there too.
+/// only pays for a queue push. Parameters are turned into JSON there too. A caller's parameters
+/// are copied into one of the writer's own buffers, which comes back once its row is written, so
+/// handing over an event makes nothing on the calling thread.
 /// </summary>
 public sealed class AnalyticsWriter : IDisposable
 {
     private const string Tag = "[Analytics] ";
+    // Buffers for events of up to this many parameters (every event the game sends); a longer
+    // list gets an array of its own.
+    private const int BufferLength = 8;
+    private const int InitialBuffers = 64;
 
     private readonly AnalyticsStore _store;
     private readonly string _session;
     private readonly ConcurrentQueue<Item> _queue = new();
+    private readonly ConcurrentQueue<AnalyticsParameter[]> _buffers = new();
     private readonly ManualResetEventSlim _signal = new(false);
     private readonly Thread _thread;
     private readonly List<PendingRecord> _batch = new(256);
@@ -25,6 +32,8 @@ public sealed class AnalyticsWriter : IDisposable
     {
         _store = store;
         _session = session;
+        for (var i = 0; i < InitialBuffers; i++)
+            _buffers.Enqueue(new AnalyticsParameter[BufferLength]);
         _thread = new Thread(Run) { IsBackground = true, Name = "analytics writer" };
         _thread.Start();
     }
@@ -32,9 +41,16 @@ public sealed class AnalyticsWriter : IDisposable
     /// <summary>Raised on the writer thread after each batch reached the store.</summary>
     public event Action? Written;
 
-    public void Enqueue(string kind, string name, AnalyticsParameter[]? parameters)
+    public void Enqueue(string kind, string name, ReadOnlySpan<AnalyticsParameter> parameters)
     {
-        _queue.Enqueue(new Item(DateTimeOffset.UtcNow, kind, name, parameters, null));
+        AnalyticsParameter[]? copy = null;
+        if (!parameters.IsEmpty)
+        {
+            if (parameters.Length > BufferLength || !_buffers.TryDequeue(out copy))
+                copy = new AnalyticsParameter[Math.Max(parameters.Length, BufferLength)];
+            parameters.CopyTo(copy);
+        }
+        _queue.Enqueue(new Item(DateTimeOffset.UtcNow, kind, name, copy, parameters.Length, null));
         Interlocked.Increment(ref _queued);
         if (!_signal.IsSet)
             _signal.Set();
@@ -42,7 +58,7 @@ public sealed class AnalyticsWriter : IDisposable
 
     public void Enqueue(string kind, string name, IReadOnlyDictionary<string, string> values)
     {
-        _queue.Enqueue(new Item(DateTimeOffset.UtcNow, kind, name, null, values));
+        _queue.Enqueue(new Item(DateTimeOffset.UtcNow, kind, name, null, 0, values));
         Interlocked.Increment(ref _queued);
         if (!_signal.IsSet)
             _signal.Set();
@@ -85,8 +101,14 @@ public sealed class AnalyticsWriter : IDisposable
             _batch.Clear();
             while (_batch.Count < 512 && _queue.TryDequeue(out var item))
             {
-                var json = item.Values is not null ? ParameterJson.Write(item.Values) : ParameterJson.Write(item.Parameters);
+                var json = item.Values is not null ? ParameterJson.Write(item.Values) : ParameterJson.Write(item.Parameters.AsSpan(0, item.Count));
                 _batch.Add(new PendingRecord(item.Time, item.Kind, item.Name, json));
+                if (item.Parameters is { Length: BufferLength } buffer)
+                {
+                    // Cleared, so a returned buffer holds no texts alive.
+                    Array.Clear(buffer);
+                    _buffers.Enqueue(buffer);
+                }
             }
             try
             {
@@ -107,5 +129,5 @@ public sealed class AnalyticsWriter : IDisposable
         }
     }
 
-    private readonly record struct Item(DateTimeOffset Time, string Kind, string Name, AnalyticsParameter[]? Parameters, IReadOnlyDictionary<string, string>? Values);
+    private readonly record struct Item(DateTimeOffset Time, string Kind, string Name, AnalyticsParameter[]? Parameters, int Count, IReadOnlyDictionary<string, string>? Values);
 }

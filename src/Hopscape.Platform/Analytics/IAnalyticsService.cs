@@ -12,7 +12,8 @@ public interface IAnalyticsService
 
     void SetAnalyticsCollectionEnabled(bool enabled);
 
-    void LogEvent(string name, AnalyticsParameter[]? parameters);
+    /// <summary>Sends the event; the parameters are copied before the call returns, so the caller may reuse them.</summary>
+    void LogEvent(string name, ReadOnlySpan<AnalyticsParameter> parameters);
 
     void SetUserProperty(string name, string value);
 

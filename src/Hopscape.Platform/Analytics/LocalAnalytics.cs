@@ -67,7 +67,7 @@ public sealed class LocalAnalytics : IAnalyticsService, IDisposable
 
     public void SetAnalyticsCollectionEnabled(bool enabled) => _collecting = enabled;
 
-    public void LogEvent(string name, AnalyticsParameter[]? parameters)
+    public void LogEvent(string name, ReadOnlySpan<AnalyticsParameter> parameters)
     {
         if (_collecting)
             _writer.Enqueue(RecordKinds.Event, name, parameters);

@@ -12,11 +12,11 @@ namespace Hopscape.Platform.Analytics;
 /// </summary>
 public static class ParameterJson
 {
-    public static string Write(IReadOnlyList<AnalyticsParameter>? parameters)
+    public static string Write(ReadOnlySpan<AnalyticsParameter> parameters)
     {
-        if (parameters is null || parameters.Count == 0)
+        if (parameters.IsEmpty)
             return "{}";
-        var buffer = new ArrayBufferWriter<byte>(64 + 32 * parameters.Count);
+        var buffer = new ArrayBufferWriter<byte>(64 + 32 * parameters.Length);
         using (var writer = new Utf8JsonWriter(buffer))
         {
             writer.WriteStartObject();

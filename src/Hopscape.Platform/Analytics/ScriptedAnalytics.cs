@@ -31,10 +31,10 @@ public sealed class ScriptedAnalytics : IAnalyticsService
         CollectionEnabled = enabled;
     }
 
-    public void LogEvent(string name, AnalyticsParameter[]? parameters)
+    public void LogEvent(string name, ReadOnlySpan<AnalyticsParameter> parameters)
     {
         lock (_gate)
-            Events.Add((name, parameters));
+            Events.Add((name, parameters.IsEmpty ? null : parameters.ToArray()));
     }
 
     public void SetUserProperty(string name, string value)

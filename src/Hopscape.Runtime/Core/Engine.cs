@@ -230,6 +230,8 @@ public sealed class Engine : IDisposable
         }
     }
 
+    internal void ReserveRegistryRoom(int headroom) => _objects.EnsureCapacity(_objects.Count + headroom);
+
     internal void Register(SceneObject obj, bool reused = false)
     {
         if (!reused)

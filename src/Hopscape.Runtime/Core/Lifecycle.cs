@@ -27,6 +27,19 @@ internal sealed class Lifecycle(Engine engine)
 
     public int DestroyQueueCount => _destroyQueue.Count + _componentDestroyQueue.Count;
 
+    /// <summary>
+    /// Gives every per-hook list room for as many components again as the headroom, so what a
+    /// level adds after it is built (its effects and shots, a block's item) does not grow them
+    /// mid-game; run once a scene is built.
+    /// </summary>
+    public void ReserveRoom(int headroom)
+    {
+        _update.EnsureCapacity(_update.Count + headroom);
+        _late.EnsureCapacity(_late.Count + headroom);
+        _physics.EnsureCapacity(_physics.Count + headroom);
+        _appEvents.EnsureCapacity(_appEvents.Count + headroom);
+    }
+
     public void Attach(Component component)
     {
         component.CreationOrder = _nextCreationOrder++;

@@ -26,6 +26,8 @@ public sealed class Scene
     // Callers add an object only when it is not a root here yet, so no membership test is needed.
     internal void AddRoot(SceneObject obj) => _roots.Add(obj);
 
+    internal void ReserveRoots(int headroom) => _roots.EnsureCapacity(_roots.Count + headroom);
+
     internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
 
     internal void ClearRoots() => _roots.Clear();

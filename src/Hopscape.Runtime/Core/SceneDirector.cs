@@ -5,6 +5,10 @@ namespace Hopscape.Runtime;
 /// <summary>Knows the registered scenes, loads and unloads them, and tracks the active one.</summary>
 internal sealed class SceneDirector(Engine engine)
 {
+    // Objects a level may add after it is built without growing the frame lists: far more
+    // effects, shots and items than any level has out at once.
+    private const int CloneHeadroom = 256;
+
     private readonly List<(string Name, Action<Scene> Build)> _definitions = [];
     private readonly List<Scene> _loaded = [];
     private readonly List<(SceneLoadOperation Operation, int Index)> _pending = [];
@@ -127,6 +131,11 @@ internal sealed class SceneDirector(Engine engine)
             _building = previous;
             engine.Lifecycle.EndDeferring();
         }
+        // The lists a clone joins are sized once here, with the scene, not on the frame that
+        // hands out one object more than the level has held so far.
+        loaded.ReserveRoots(CloneHeadroom);
+        engine.Lifecycle.ReserveRoom(CloneHeadroom);
+        engine.ReserveRegistryRoom(CloneHeadroom);
         return loaded;
     }
 

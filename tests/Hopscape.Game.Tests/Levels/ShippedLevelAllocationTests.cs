@@ -12,10 +12,10 @@ namespace Hopscape.Game.Tests.Levels;
 /// is running: garbage on the frame path turns into collector pauses in the window. That holds
 /// for the frames in which the game reacts to something too (a routine starting or resuming, a
 /// panel's animation starting or ending, a sparkle or an enemy's shot handed out of its pool
-/// again). Only the frames that make something new are left out: a new object (a level's first
-/// sparkles and shots, a block's item), progress written to the preferences (the level's clear)
-/// or an analytics event sent (its name and parameters). The levels cover coins, bricks, crumbling
-/// floors, shooters (11 and 26) and the boss (15).
+/// again, an analytics event sent, the reward panels opening). Only the frames that make
+/// something new are left out: a new object (a level's first sparkles and shots, a block's item)
+/// and progress written to the preferences (the level's clear). Every shipped level with a
+/// committed route is played: coins, bricks, crumbling floors, shooters and the bosses.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class ShippedLevelAllocationTests
@@ -24,15 +24,20 @@ public sealed class ShippedLevelAllocationTests
     // warm every pool; from here on the frame path must not allocate.
     private const int SettledFrame = 60;
 
+    // Levels whose routes take coins, break bricks or face shooters after the settling frames,
+    // so some measured frames hand out a pooled clone; the check must see those.
+    private static readonly HashSet<int> PoolingLevels = [1, 2, 5, 8, 11, 14, 15, 26];
+
+    public static TheoryData<int> ShippedLevels()
+    {
+        var levels = new TheoryData<int>();
+        foreach (var file in Directory.GetFiles(Path.Combine(DataFolders.PackagedDataFolder(), "replays"), "Level*.replay"))
+            levels.Add(int.Parse(Path.GetFileNameWithoutExtension(file)["Level".Length..], System.Globalization.CultureInfo.InvariantCulture));
+        return levels;
+    }
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(5)]
-    [InlineData(8)]
-    [InlineData(11)]
-    [InlineData(14)]
-    [InlineData(15)]
-    [InlineData(26)]
+    [MemberData(nameof(ShippedLevels))]
     public void Playing_a_level_to_its_clear_allocates_nothing_outside_what_makes_something_new(int level)
     {
         var replay = Replay.Load(Path.Combine(DataFolders.PackagedDataFolder(), "replays", $"Level{level}.replay"));
@@ -44,7 +49,8 @@ public sealed class ShippedLevelAllocationTests
 
         Assert.True(counted > replay.LastFrame / 2, $"only {counted} frames counted: the level did not run");
         Assert.True(reacting > 0, "no counted frame ran a routine step or a tween callback: the check would not see them");
-        Assert.True(reusing > 0, "no counted frame handed out a pooled clone: the check would not see them");
+        if (PoolingLevels.Contains(level))
+            Assert.True(reusing > 0, "no counted frame handed out a pooled clone: the check would not see them");
         Assert.True(allocating.Count == 0, $"frames after {SettledFrame} that allocated without making anything new:\n{string.Join("\n", allocating)}");
     }
 
@@ -85,5 +91,5 @@ public sealed class ShippedLevelAllocationTests
     }
 
     private static long Made(Engine engine)
-        => engine.ObjectsCreated + engine.Preferences.Writes + FirebaseManager.Requests;
+        => engine.ObjectsCreated + engine.Preferences.Writes;
 }

@@ -52,6 +52,37 @@ public sealed class LocalAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_caller_may_reuse_its_parameters_at_once_and_handing_an_event_over_makes_nothing()
+    {
+        using var analytics = Open();
+        AnalyticsParameter[] parameters = [AnalyticsParameter.Integer("level", 0), AnalyticsParameter.Text("name", "warm")];
+        // Warms the queue and the writer's buffers.
+        for (var i = 0; i < 4; i++)
+            analytics.LogEvent("warm", parameters);
+        Assert.True(analytics.Flush(TimeSpan.FromSeconds(5)));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            parameters[0] = AnalyticsParameter.Integer("level", i);
+            parameters[1] = AnalyticsParameter.Text("name", "same");
+            analytics.LogEvent("level_end", parameters);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // More parameters than a buffer holds get an array of their own.
+        var many = Enumerable.Range(0, 12).Select(i => AnalyticsParameter.Integer("p" + i, i)).ToArray();
+        analytics.LogEvent("many", many);
+        many[0] = AnalyticsParameter.Integer("p0", 99);
+        Assert.True(analytics.Flush(TimeSpan.FromSeconds(5)));
+
+        var rows = analytics.Store.Tail(21);
+        Assert.Equal(Enumerable.Range(0, 20).Select(i => $$"""{"level":{{i}},"name":"same"}"""), rows.Take(20).Select(r => r.ParametersJson));
+        using var json = JsonDocument.Parse(rows[20].ParametersJson);
+        Assert.Equal(12, json.RootElement.EnumerateObject().Count());
+        Assert.Equal(0, json.RootElement.GetProperty("p0").GetInt64());
+    }
+
+    [Fact]
     public void With_collection_off_events_and_properties_are_dropped_but_crashes_are_kept()
     {
         using var analytics = Open();

@@ -21,7 +21,8 @@ public sealed class RewardManager : Component
     private const float FirstSpinDelay = 0.5f;
     private const int Rounds = 3;
 
-    private static readonly WaitRealSeconds Step = new(StepSeconds);
+    private static readonly WaitRealSeconds StepWait = new(StepSeconds);
+    private static readonly WaitRealSeconds FirstSpinWait = new(FirstSpinDelay);
 
     /// <summary>The segments, in wheel order.</summary>
     public List<RewardGame> rewardGroups = [];
@@ -53,6 +54,12 @@ public sealed class RewardManager : Component
     /// <summary>The level-clear wheel: a claim through the video grants the winning segment twice.</summary>
     public bool isLevelClear;
 
+    // The opening and the spin are steps made with the wheel, so opening it in play makes no
+    // garbage; each copy makes its own.
+    [NotCloned]
+    private readonly Opening _opening;
+    [NotCloned]
+    private readonly Spin _spinSteps;
     private Routine? _spin;
     private bool _stopped;
     private bool _claimed;
@@ -63,22 +70,19 @@ public sealed class RewardManager : Component
     /// <summary>Whether this opening's spin has been claimed.</summary>
     public bool IsClaimed => _claimed;
 
+    public RewardManager()
+    {
+        _opening = new Opening(this);
+        _spinSteps = new Spin(this);
+    }
+
     protected override void OnEnabled()
     {
         _stopped = false;
         _claimed = false;
         ShowButtons(false);
-        _spin = StartRoutine(IEOpen());
-    }
-
-    private IEnumerator IEOpen()
-    {
-        // Enabling a panel that is only being built, and hidden again at its first frame, must not spin it.
-        yield return null;
-        if (isSpinFirst)
-            yield return WaitAndInvoke(FirstSpinDelay, StartSpin);
-        else
-            StartSpin();
+        // An opening still under way keeps its steps; this one gets its own.
+        _spin = (_opening.IsRunning ? new Opening(this) : _opening).StartOn(this);
     }
 
     public void StartSpin()
@@ -87,32 +91,17 @@ public sealed class RewardManager : Component
             return;
         result = RandomSource.Range(0, rewardGroups.Count);
         StopRoutine(_spin);
-        _spin = StartRoutine(Spinning(Rounds, result));
+        var spin = _spinSteps.IsRunning ? new Spin(this) : _spinSteps;
+        spin.Prepare(Rounds, result);
+        _spin = spin.StartOn(this);
     }
 
     /// <summary>Runs the focus round the wheel: full laps until the last round, then on to the winner, a tenth of a real second a step.</summary>
     public IEnumerator Spinning(int round, int result)
     {
-        var currentRound = 0;
-        var currentResult = 0;
-        while (currentRound < round || currentResult != result)
-        {
-            if (currentResult == 0)
-                currentRound += 1;
-            Focus(currentResult);
-            currentResult = currentResult + 1 < rewardGroups.Count ? currentResult + 1 : 0;
-            yield return Step;
-        }
-        Focus(result);
-        AudioManager.Instance?.PlayCharacterHitCoin();
-        _stopped = true;
-        ShowButtons(true);
-    }
-
-    public IEnumerator WaitAndInvoke(float secondsToWait, Action func)
-    {
-        yield return new WaitRealSeconds(secondsToWait);
-        func();
+        var spin = new Spin(this);
+        spin.Prepare(round, result);
+        return spin;
     }
 
     /// <summary>The free claim: the reward, then the checkpoint panel closes.</summary>
@@ -210,5 +199,60 @@ public sealed class RewardManager : Component
             Claim.Interactable = false;
         if (ClaimOnce != null)
             ClaimOnce.Interactable = false;
+    }
+
+    // Enabling a panel that is only being built, and hidden again at its first frame, must not
+    // spin it: the spin starts a frame later, or half a real second later on a wheel that spins first.
+    private sealed class Opening(RewardManager wheel) : RoutineSteps
+    {
+        protected override bool Step(int index, out object? wait)
+        {
+            wait = null;
+            if (index == 0)
+                return true;
+            if (index == 1 && wheel.isSpinFirst)
+            {
+                wait = FirstSpinWait;
+                return true;
+            }
+            wheel.StartSpin();
+            return false;
+        }
+    }
+
+    private sealed class Spin(RewardManager wheel) : RoutineSteps
+    {
+        private int _rounds;
+        private int _result;
+        private int _round;
+        private int _at;
+
+        public void Prepare(int rounds, int result)
+        {
+            _rounds = rounds;
+            _result = result;
+            _round = 0;
+            _at = 0;
+            Reset();
+        }
+
+        protected override bool Step(int index, out object? wait)
+        {
+            if (_round < _rounds || _at != _result)
+            {
+                if (_at == 0)
+                    _round += 1;
+                wheel.Focus(_at);
+                _at = _at + 1 < wheel.rewardGroups.Count ? _at + 1 : 0;
+                wait = StepWait;
+                return true;
+            }
+            wait = null;
+            wheel.Focus(_result);
+            AudioManager.Instance?.PlayCharacterHitCoin();
+            wheel._stopped = true;
+            wheel.ShowButtons(true);
+            return false;
+        }
     }
 }

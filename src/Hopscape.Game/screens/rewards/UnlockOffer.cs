@@ -1,4 +1,3 @@
-using System.Collections;
 using Base;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Rendering;
@@ -27,6 +26,12 @@ public abstract class UnlockOffer : Component
     /// <summary>Rental length of the reward; the offers give for good, so it is not read.</summary>
     public int rentTime = 1;
 
+    // Made with the offer, so opening it in play makes no garbage; each copy makes its own.
+    [NotCloned]
+    private readonly ShowNoThanks _showNoThanks;
+
+    protected UnlockOffer() => _showNoThanks = new ShowNoThanks(this);
+
     protected override void OnEnabled()
     {
         level = Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault);
@@ -36,13 +41,8 @@ public abstract class UnlockOffer : Component
         if (btnWatch != null)
             btnWatch.Interactable = true;
         btnNoThanks?.SceneObject.SetActive(false);
-        StartRoutine(IEShowNoThanks());
-    }
-
-    private IEnumerator IEShowNoThanks()
-    {
-        yield return new WaitRealSeconds(timeShowNoThanks);
-        btnNoThanks?.SceneObject.SetActive(true);
+        // A decline still on its way keeps its steps; this one gets its own.
+        (_showNoThanks.IsRunning ? new ShowNoThanks(this) : _showNoThanks).StartOn(this);
     }
 
     /// <summary>Chooses the reward for the level and answers the index of its icon; -1 when the level offers none.</summary>
@@ -66,5 +66,25 @@ public abstract class UnlockOffer : Component
             grant();
             uiManager?.NextSceneAfterGetReward();
         }, Name, "GetBullet");
+    }
+
+    private sealed class ShowNoThanks(UnlockOffer offer) : RoutineSteps
+    {
+        private WaitRealSeconds? _wait;
+
+        protected override bool Step(int index, out object? wait)
+        {
+            if (index == 0)
+            {
+                // Made again only when the delay was changed since the last opening.
+                if (_wait is null || _wait.Seconds != offer.timeShowNoThanks)
+                    _wait = new WaitRealSeconds(offer.timeShowNoThanks);
+                wait = _wait;
+                return true;
+            }
+            wait = null;
+            offer.btnNoThanks?.SceneObject.SetActive(true);
+            return false;
+        }
     }
 }
