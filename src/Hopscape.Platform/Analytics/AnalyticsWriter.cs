@@ -99,10 +99,20 @@ public sealed class AnalyticsWriter : IDisposable
         while (!_queue.IsEmpty)
         {
             _batch.Clear();
+            var taken = 0;
             while (_batch.Count < 512 && _queue.TryDequeue(out var item))
             {
-                var json = item.Values is not null ? ParameterJson.Write(item.Values) : ParameterJson.Write(item.Parameters.AsSpan(0, item.Count));
-                _batch.Add(new PendingRecord(item.Time, item.Kind, item.Name, json));
+                taken++;
+                try
+                {
+                    var json = item.Values is not null ? ParameterJson.Write(item.Values) : ParameterJson.Write(item.Parameters.AsSpan(0, item.Count));
+                    _batch.Add(new PendingRecord(item.Time, item.Kind, item.Name, json));
+                }
+                catch (Exception e)
+                {
+                    // One bad record (a parameter without a name) is dropped; the thread and the rest go on.
+                    Log.Error(Tag + "could not store the " + item.Kind + " '" + item.Name + "': " + e.Message);
+                }
                 if (item.Parameters is { Length: BufferLength } buffer)
                 {
                     // Cleared, so a returned buffer holds no texts alive.
@@ -124,7 +134,7 @@ public sealed class AnalyticsWriter : IDisposable
             {
                 Log.Error(Tag + "could not store " + _batch.Count + " rows: " + e.Message);
             }
-            Interlocked.Add(ref _written, _batch.Count);
+            Interlocked.Add(ref _written, taken);
             Written?.Invoke();
         }
     }

@@ -83,6 +83,19 @@ public sealed class LocalAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_record_that_cannot_be_written_is_dropped_and_the_writer_goes_on()
+    {
+        using var analytics = Open();
+        analytics.LogEvent("before", [AnalyticsParameter.Integer("n", 1)]);
+        // A parameter without a name cannot become JSON; on the writer thread it must not end the process.
+        analytics.LogEvent("nameless", [default]);
+        analytics.LogEvent("after", [AnalyticsParameter.Integer("n", 2)]);
+        Assert.True(analytics.Flush(TimeSpan.FromSeconds(5)));
+
+        Assert.Equal(["before", "after"], analytics.Store.Tail(10).Select(r => r.Name));
+    }
+
+    [Fact]
     public void With_collection_off_events_and_properties_are_dropped_but_crashes_are_kept()
     {
         using var analytics = Open();
