@@ -12,19 +12,14 @@ namespace Base;
 public sealed class BannerClearance : Component
 {
     private RectTransform? _rect;
-    private Vector2 _anchorMin;
-    private Vector2 _anchorMax;
-    private Vector2 _scale;
+    private BuiltPlacement _built;
     private float _applied;
 
     protected override void OnCreated()
     {
         _rect = SceneObject.RectTransform;
-        if (_rect == null)
-            return;
-        _anchorMin = _rect.AnchorMin;
-        _anchorMax = _rect.AnchorMax;
-        _scale = _rect.LocalScale;
+        if (_rect != null)
+            _built = BuiltPlacement.Of(_rect);
     }
 
     protected override void OnEnabled() => Apply();
@@ -40,15 +35,16 @@ public sealed class BannerClearance : Component
         if (share == _applied)
             return;
         _applied = share;
-        if (_anchorMin.Y != _anchorMax.Y)
+        var (min, max) = (_built.AnchorMin, _built.AnchorMax);
+        if (min.Y != max.Y)
         {
-            _rect.AnchorMin = _anchorMin with { Y = _anchorMin.Y + share };
+            _rect.AnchorMin = min with { Y = min.Y + share };
             return;
         }
-        _rect.AnchorMin = _anchorMin with { Y = _anchorMin.Y + share / 2 };
-        _rect.AnchorMax = _anchorMax with { Y = _anchorMax.Y + share / 2 };
+        _rect.AnchorMin = min with { Y = min.Y + share / 2 };
+        _rect.AnchorMax = max with { Y = max.Y + share / 2 };
         var room = _rect.Parent is RectTransform parent ? parent.Size.Y * (1 - share) : 0f;
         var fit = room > 0 && _rect.SizeDelta.Y > room ? room / _rect.SizeDelta.Y : 1f;
-        _rect.LocalScale = _scale * fit;
+        _rect.LocalScale = _built.Scale * fit;
     }
 }

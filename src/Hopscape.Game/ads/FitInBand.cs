@@ -19,21 +19,14 @@ public sealed class FitInBand : Component
     public float Bottom;
 
     private RectTransform? _rect;
-    private Vector2 _anchorMin;
-    private Vector2 _anchorMax;
-    private Vector2 _position;
-    private Vector2 _scale;
+    private BuiltPlacement _built;
     private float _parentHeight = -1;
 
     protected override void OnCreated()
     {
         _rect = SceneObject.RectTransform;
-        if (_rect == null)
-            return;
-        _anchorMin = _rect.AnchorMin;
-        _anchorMax = _rect.AnchorMax;
-        _position = _rect.AnchoredPosition;
-        _scale = _rect.LocalScale;
+        if (_rect != null)
+            _built = BuiltPlacement.Of(_rect);
     }
 
     protected override void OnEnabled() => Apply();
@@ -49,22 +42,18 @@ public sealed class FitInBand : Component
             return;
         _parentHeight = height;
         var room = height - Top - Bottom;
-        var built = _rect.SizeDelta.Y * _scale.Y;
-        if (room >= built || built <= 0)
+        var needed = _rect.SizeDelta.Y * _built.Scale.Y;
+        if (room >= needed || needed <= 0)
         {
-            _rect.AnchorMin = _anchorMin;
-            _rect.AnchorMax = _anchorMax;
-            _rect.AnchoredPosition = _position;
-            _rect.LocalScale = _scale;
+            _built.Restore(_rect);
             return;
         }
 
-        var fit = Math.Max(0, room) / built;
-        var scale = _scale * fit;
-        _rect.AnchorMin = _anchorMin with { Y = 1 };
-        _rect.AnchorMax = _anchorMax with { Y = 1 };
+        var scale = _built.Scale * (Math.Max(0, room) / needed);
+        _rect.AnchorMin = _built.AnchorMin with { Y = 1 };
+        _rect.AnchorMax = _built.AnchorMax with { Y = 1 };
         _rect.LocalScale = scale;
         // The pivot sits (1 - pivot) of the scaled height under the element's top edge.
-        _rect.AnchoredPosition = _position with { Y = -Top - (1 - _rect.Pivot.Y) * _rect.SizeDelta.Y * scale.Y };
+        _rect.AnchoredPosition = _built.Position with { Y = -Top - (1 - _rect.Pivot.Y) * _rect.SizeDelta.Y * scale.Y };
     }
 }

@@ -25,16 +25,6 @@ public sealed partial class FirebaseManager : Component
 {
     public const string TAG = "Firebase ";
 
-    /// <summary>Events kept for the state dump; a run past this many stops adding to the list, not sending.</summary>
-    public const int SentEventsKept = 10_000;
-
-    private static readonly object SentGate = new();
-    // The events kept as plain values, their parameters one after another in a list of their own,
-    // so a sent event adds to lists sized for a long session instead of making objects on the
-    // frame that sends it; the records are made when asked for.
-    private static readonly List<(string Name, int First, int Count)> Sent = new(1024);
-    private static readonly List<AnalyticsParameter> SentParameters = new(4096);
-
     private static long _requests;
 
     public static FirebaseManager? instance { get; private set; }
@@ -65,23 +55,7 @@ public sealed partial class FirebaseManager : Component
     public static bool IsConnected => ServicePlatform.Network.Current is Hopscape.Runtime.Application.NetworkReachability.Carrier or Hopscape.Runtime.Application.NetworkReachability.Wifi;
 
     /// <summary>The events sent this run, in sending order, as the service received them.</summary>
-    public static IReadOnlyList<SentEvent> SentEvents
-    {
-        get
-        {
-            lock (SentGate)
-            {
-                var events = new SentEvent[Sent.Count];
-                for (var i = 0; i < events.Length; i++)
-                {
-                    var (name, first, count) = Sent[i];
-                    // A count of -1 stands for an event sent without a parameter list.
-                    events[i] = new SentEvent(name, count < 0 ? null : SentParameters.GetRange(first, count).ToArray());
-                }
-                return events;
-            }
-        }
-    }
+    public static IReadOnlyList<SentEvent> SentEvents => SentEventLog.Snapshot();
 
     /// <summary>
     /// Brings the services up: the dependency check (given <paramref name="timeOut"/> seconds), then
@@ -497,11 +471,7 @@ public sealed partial class FirebaseManager : Component
         RemoteStatus = FirebaseStatus.Initialing;
         MessageStatus = FirebaseStatus.Initialing;
         DefaultRemoteConfig = new Dictionary<string, object>();
-        lock (SentGate)
-        {
-            Sent.Clear();
-            SentParameters.Clear();
-        }
+        SentEventLog.Clear();
     }
 
     /// <summary>The name as the service receives it.</summary>
@@ -757,14 +727,7 @@ public sealed partial class FirebaseManager : Component
     private static void Send(string name, ReadOnlySpan<AnalyticsParameter> parameters, bool listed)
     {
         ServicePlatform.Analytics.LogEvent(name, parameters);
-        lock (SentGate)
-        {
-            if (Sent.Count < SentEventsKept)
-            {
-                Sent.Add((name, SentParameters.Count, listed ? parameters.Length : -1));
-                SentParameters.AddRange(parameters);
-            }
-        }
+        SentEventLog.Add(name, parameters, listed);
     }
 
     private static string TextOf(object? value) => value switch
