@@ -1,4 +1,5 @@
 using System.Numerics;
+using Base;
 using Hopscape.Game.Art;
 using Hopscape.Game.Toolkit;
 using Hopscape.Runtime;
@@ -45,13 +46,17 @@ internal static class MenuWidgets
     public static Sprite[] BackdropSet(ArtCatalogue art, int world)
         => [art[$"bg/w{world}/far"], art[$"bg/w{world}/mid"], art[$"bg/w{world}/near"]];
 
-    /// <summary>A centred dark panel that slides in from the top, inactive until shown.</summary>
+    /// <summary>
+    /// A centred dark panel that slides in from the top, inactive until shown. It keeps clear of a
+    /// banner along the bottom: a tall one (a wheel, the settings) would have its buttons under it.
+    /// </summary>
     public static SceneObject Popup(RectTransform parent, string name, string title, ArtCatalogue art, Vector2 size)
     {
         var panel = SceneObject.CreateUI(name, parent);
         panel.SetActive(false);
         panel.AddComponent<UiImage>().Sprite = art["ui/panel_dark"];
         panel.RectTransform!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        panel.AddComponent<BannerClearance>();
         var anim = panel.AddComponent<UIAnim>();
         anim.positionStart = MovePosition.TopScreenEdge;
         anim.positionOut = MovePosition.TopScreenEdge;
