@@ -196,24 +196,38 @@ internal sealed class Lifecycle(Engine engine)
     // each pass compiles to direct calls. A hook that throws is logged and the pass goes on after it.
     private static void RunPass<THook>(List<Component> list) where THook : struct, IFrameHook
     {
-        var i = 0;
-        while (i < list.Count)
+        var next = 0;
+        var running = 0;
+        while (next < list.Count)
         {
             try
             {
-                for (; i < list.Count; i++)
-                {
-                    var c = list[i];
-                    if (c.CanRun)
-                        THook.Run(c);
-                }
+                next = RunFrom<THook>(list, next, ref running);
             }
             catch (Exception e)
             {
-                LogFailure(list[i], THook.Moment, e);
-                i++;
+                LogFailure(list[running], THook.Moment, e);
+                next = running + 1;
             }
         }
+    }
+
+    // Kept apart from the handler above: code compiled ahead of time keeps a loop inside a try
+    // block in memory and calls the liveness test instead of inlining it, which cost the passes
+    // a third of their time. Hooks may add components (to the end, not yet started), so the
+    // count is read on every turn.
+    private static int RunFrom<THook>(List<Component> list, int start, ref int running) where THook : struct, IFrameHook
+    {
+        var i = start;
+        for (; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.CanRun)
+                continue;
+            running = i;
+            THook.Run(c);
+        }
+        return i;
     }
 
     private interface IFrameHook
