@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Runtime.Rendering;
 
@@ -21,23 +22,40 @@ public sealed class Animator : Component
     private bool _mustWrite = true;
     private bool _reportedNoController;
 
-    private double[] Values => Runtime?.Values ?? [];
+    // These are read in every update, several times over; code compiled ahead of time calls
+    // rather than inlines them unless asked, which was a tenth of the animator's time.
+    private double[] Values
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Runtime?.Values ?? [];
+    }
 
-    private bool[] Consumed => Runtime?.Consumed ?? [];
+    private bool[] Consumed
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Runtime?.Consumed ?? [];
+    }
 
-    private AnimatorRuntime.LayerState[] Layers => Runtime?.Layers ?? [];
+    private AnimatorRuntime.LayerState[] Layers
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Runtime?.Layers ?? [];
+    }
 
     /// <summary>This animator's own runtime state; a clone duplicates the template's on first use.</summary>
     private AnimatorRuntime? Runtime
     {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         get
         {
             var runtime = _runtime;
-            if (runtime != null && runtime.Owner != this)
-                _runtime = runtime = runtime.CopyFor(this);
-            return runtime;
+            return runtime == null || runtime.Owner == this ? runtime : OwnRuntime(runtime);
         }
     }
+
+    // Once per clone: kept out of the inlined reads above.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private AnimatorRuntime OwnRuntime(AnimatorRuntime template) => _runtime = template.CopyFor(this);
 
     public AnimatorDefinition? Definition
     {

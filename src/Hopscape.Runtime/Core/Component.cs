@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Hopscape.Runtime.Physics;
 
 namespace Hopscape.Runtime;
@@ -62,7 +63,12 @@ public abstract class Component
     internal bool IsFirstFramePending { get; set; }
 
     /// <summary>Whether the per-frame hooks may run now.</summary>
-    internal bool CanRun => IsStarted && _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    // Asked of every component on every pass; code compiled ahead of time does not inline it unasked.
+    internal bool CanRun
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => IsStarted && _enabled && !IsDestroyed && SceneObject.ActiveInHierarchy;
+    }
 
     protected virtual void OnCreated()
     {

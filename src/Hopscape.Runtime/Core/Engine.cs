@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Hopscape.Runtime.Application;
 using Hopscape.Runtime.Diagnostics;
 using Hopscape.Runtime.Input;
@@ -43,9 +44,14 @@ public sealed class Engine : IDisposable
         Resources = new ResourceRegistry();
     }
 
-    public static Engine Current => _current ?? throw new InvalidOperationException("no engine is running; create one first");
+    // Read by nearly every hook, several times a frame: the throw lives in a helper of its own so
+    // that code compiled ahead of time inlines the read.
+    public static Engine Current => _current ?? NoEngine();
 
     public static bool HasCurrent => _current != null;
+
+    [DoesNotReturn]
+    private static Engine NoEngine() => throw new InvalidOperationException("no engine is running; create one first");
 
     /// <summary>
     /// Starts a fresh engine and makes it current; the previous one, if any, is disposed. Without

@@ -24,6 +24,10 @@ internal sealed class Lifecycle(Engine engine)
     private long _nextCreationOrder;
     private int _deferDepth;
     private bool _listsDirty;
+    // Set when a component on the first-frame list may have become ready or left the world since
+    // the list was last walked. Most of what waits there (clones of inactive objects) stays
+    // waiting for a whole level, so a frame in which nothing changed leaves the list alone.
+    private bool _firstFramesDue;
 
     public int DestroyQueueCount => _destroyQueue.Count + _componentDestroyQueue.Count;
 
@@ -113,7 +117,11 @@ internal sealed class Lifecycle(Engine engine)
             return;
         c.IsEnabledCalled = true;
         Call(c, static x => x.RunEnabled(), "enabled");
-        if (!c.IsStarted && !c.IsFirstFramePending)
+        if (c.IsStarted)
+            return;
+        // One that waited keeps its place on the list: only new ones go to its end.
+        _firstFramesDue = true;
+        if (!c.IsFirstFramePending)
         {
             c.IsFirstFramePending = true;
             _firstFramePending.Add(c);
@@ -132,15 +140,18 @@ internal sealed class Lifecycle(Engine engine)
 
     public void RunFirstFrames()
     {
-        if (_firstFramePending.Count == 0)
+        if (!_firstFramesDue)
             return;
+        // What the hooks below enable or take away sets it again for the next frame.
+        _firstFramesDue = false;
         // Components enabled by a first-frame hook wait for the next frame, like any other
         // component created during a frame.
-        var count = _firstFramePending.Count;
+        var list = _firstFramePending;
+        var count = list.Count;
         var kept = 0;
         for (var i = 0; i < count; i++)
         {
-            var c = _firstFramePending[i];
+            var c = list[i];
             if (c.IsDestroyed || c.IsRetired)
             {
                 c.IsFirstFramePending = false;
@@ -148,7 +159,10 @@ internal sealed class Lifecycle(Engine engine)
             }
             if (!c.IsEnabledCalled || !c.IsActiveAndEnabled)
             {
-                _firstFramePending[kept++] = c;
+                // Until something leaves the list, the ones that stay are already in place.
+                if (kept != i)
+                    list[kept] = c;
+                kept++;
                 continue;
             }
             c.IsFirstFramePending = false;
@@ -156,10 +170,20 @@ internal sealed class Lifecycle(Engine engine)
             if ((c.Hooks & ComponentHooks.FirstFrame) != 0)
                 Call(c, static x => x.RunFirstFrame(), "first frame");
         }
-        var added = _firstFramePending.Count - count;
+        if (kept == count)
+            return;
+        var added = list.Count - count;
         for (var i = 0; i < added; i++)
-            _firstFramePending[kept + i] = _firstFramePending[count + i];
-        _firstFramePending.RemoveRange(kept + added, _firstFramePending.Count - kept - added);
+            list[kept + i] = list[count + i];
+        list.RemoveRange(kept + added, count - kept);
+    }
+
+    // A component on the first-frame list that leaves the world is taken off at the next walk,
+    // before a pool can hand its object out again and put it on the list anew.
+    private void NoteLeaving(Component c)
+    {
+        if (c.IsFirstFramePending)
+            _firstFramesDue = true;
     }
 
     public void RunUpdates() => RunPass<UpdateHook>(_update);
@@ -172,24 +196,38 @@ internal sealed class Lifecycle(Engine engine)
     // each pass compiles to direct calls. A hook that throws is logged and the pass goes on after it.
     private static void RunPass<THook>(List<Component> list) where THook : struct, IFrameHook
     {
-        var i = 0;
-        while (i < list.Count)
+        var next = 0;
+        var running = 0;
+        while (next < list.Count)
         {
             try
             {
-                for (; i < list.Count; i++)
-                {
-                    var c = list[i];
-                    if (c.CanRun)
-                        THook.Run(c);
-                }
+                next = RunFrom<THook>(list, next, ref running);
             }
             catch (Exception e)
             {
-                LogFailure(list[i], THook.Moment, e);
-                i++;
+                LogFailure(list[running], THook.Moment, e);
+                next = running + 1;
             }
         }
+    }
+
+    // Kept apart from the handler above: code compiled ahead of time keeps a loop inside a try
+    // block in memory and calls the liveness test instead of inlining it, which cost the passes
+    // a third of their time. Hooks may add components (to the end, not yet started), so the
+    // count is read on every turn.
+    private static int RunFrom<THook>(List<Component> list, int start, ref int running) where THook : struct, IFrameHook
+    {
+        var i = start;
+        for (; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.CanRun)
+                continue;
+            running = i;
+            THook.Run(c);
+        }
+        return i;
     }
 
     private interface IFrameHook
@@ -342,6 +380,7 @@ internal sealed class Lifecycle(Engine engine)
             if (c.IsCreated)
                 Call(c, static x => x.RunDestroyed(), "destroyed");
             c.IsDestroyed = true;
+            NoteLeaving(c);
             obj.ComponentDestroyed(c);
         }
         _listsDirty = true;
@@ -367,7 +406,10 @@ internal sealed class Lifecycle(Engine engine)
         obj.IsRemoved = true;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
+        {
             components[i].IsRetired = true;
+            NoteLeaving(components[i]);
+        }
         var children = obj.Transform.Children;
         for (var i = 0; i < children.Count; i++)
             RetireTree(children[i].SceneObject);
@@ -383,6 +425,7 @@ internal sealed class Lifecycle(Engine engine)
         if (c.IsCreated)
             Call(c, static x => x.RunDestroyed(), "destroyed");
         c.IsDestroyed = true;
+        NoteLeaving(c);
         c.SceneObject.ComponentDestroyed(c);
         c.SceneObject.RemoveComponent(c);
         _listsDirty = true;

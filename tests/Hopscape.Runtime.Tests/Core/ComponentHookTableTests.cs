@@ -10,6 +10,8 @@ public sealed class ComponentHookTableTests
     [InlineData(typeof(EveryHook), (int)(ComponentHooks.FirstFrame | ComponentHooks.Update | ComponentHooks.LateUpdate | ComponentHooks.PhysicsStep | ComponentHooks.AppEvents))]
     [InlineData(typeof(FocusOnly), (int)ComponentHooks.AppEvents)]
     [InlineData(typeof(LookAlikes), (int)ComponentHooks.None)]
+    [InlineData(typeof(Hides), (int)ComponentHooks.None)]
+    [InlineData(typeof(InheritsWhatItHides), (int)ComponentHooks.Update)]
     public void A_type_has_the_hooks_it_and_its_base_types_override(Type type, int expected)
         => Assert.Equal((ComponentHooks)expected, ComponentHookTable.For((Component)Activator.CreateInstance(type, nonPublic: true)!));
 
@@ -84,6 +86,21 @@ public sealed class ComponentHookTableTests
         public static void OnPhysicsStep(bool ignored)
         {
             _ = ignored;
+        }
+    }
+
+    // A hook hidden with "new" is not the one the frame loop calls.
+    private class Hides : Component
+    {
+        protected new void OnUpdate()
+        {
+        }
+    }
+
+    private class InheritsWhatItHides : Updates
+    {
+        protected new void OnUpdate()
+        {
         }
     }
 }

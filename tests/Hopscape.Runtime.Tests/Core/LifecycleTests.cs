@@ -221,11 +221,21 @@ public sealed class LifecycleTests : IDisposable
         var capture = new Diagnostics.CapturingLogSink();
         using (Diagnostics.Log.Capture(capture))
         {
+            AddProbe(new SceneObject("before"), "b");
+            var asleep = new SceneObject("asleep");
+            AddProbe(asleep, "s");
+            asleep.SetActive(false);
             new SceneObject("bad").AddComponent<Throws>();
-            var probe = AddProbe(new SceneObject("good"), "g");
-            _engine.Step();
-            Assert.Contains("g:update", _journal);
-            Assert.True(capture.Contains(Diagnostics.LogLevel.Error, "Throws on 'bad' failed in update"));
+            AddProbe(new SceneObject("good"), "g");
+            _journal.Clear();
+            _engine.Step(2);
+            // Each pass goes on after the failing one, once per frame, and names the one that failed.
+            string[] frame = ["b:update", "g:update", "b:late", "g:late"];
+            Assert.Equal(
+                [.. frame, .. frame],
+                _journal.Where(e => e.EndsWith(":update") || e.EndsWith(":late")));
+            Assert.Equal(2, capture.Lines.Count(l => l.Level == Diagnostics.LogLevel.Error && l.Message.Contains("Throws on 'bad' failed in update")));
+            Assert.Equal(2, capture.Lines.Count(l => l.Level == Diagnostics.LogLevel.Error && l.Message.Contains("Throws on 'bad' failed in late update")));
         }
     }
 
@@ -297,5 +307,7 @@ public sealed class LifecycleTests : IDisposable
     private sealed class Throws : Component
     {
         protected override void OnUpdate() => throw new InvalidOperationException("boom");
+
+        protected override void OnLateUpdate() => throw new InvalidOperationException("boom");
     }
 }
