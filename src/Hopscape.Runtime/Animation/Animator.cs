@@ -39,6 +39,8 @@ public sealed class Animator : Component
         }
     }
 
+    internal override void PrepareAhead() => _ = Runtime;
+
     public AnimatorDefinition? Definition
     {
         get => _definition;

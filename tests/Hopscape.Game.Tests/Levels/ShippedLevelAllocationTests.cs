@@ -76,14 +76,11 @@ public sealed class ShippedLevelAllocationTests
         var allocating = new List<string>();
         while (host.Frame < replay.LastFrame)
         {
-            var made = Made(engine);
             var reactions = engine.RoutineSteps + engine.Tweens.CallbacksRun;
             var reused = engine.ObjectsReused;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (Made(engine) != made)
-                continue;
             counted++;
             if (engine.RoutineSteps + engine.Tweens.CallbacksRun != reactions)
                 reacting++;
@@ -95,7 +92,4 @@ public sealed class ShippedLevelAllocationTests
         Assert.Equal(replay.LastFrame, host.Frame);
         return (counted, reacting, reusing, allocating);
     }
-
-    private static long Made(Engine engine)
-        => engine.ObjectsCreated;
 }
