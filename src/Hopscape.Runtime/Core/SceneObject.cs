@@ -323,7 +323,7 @@ public sealed class SceneObject
     private const int IdleRoom = 64;
 
     // For a pooled clone, the template whose pool it returns to; for a template, its idle clones
-    // and how many the scene being built asked for ahead.
+    // and how many the scene being loaded asked for ahead.
     private SceneObject? _pool;
     private Stack<SceneObject>? _idleClones;
     private Scene? _reservedFor;
