@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Animation;
@@ -116,6 +115,24 @@ public sealed class Block : Component
     [NotCloned]
     private readonly Action _destroySelf;
 
+    // The items the block releases and the moves that carry them out, made with the level: made
+    // at the bump they cost a clone and its routines in the middle of play. A block giving
+    // mushrooms keeps flowers too, for a player grown by the time of the bump.
+    [NotCloned]
+    private readonly List<SceneObject> _itemsAhead = [];
+
+    [NotCloned]
+    private readonly List<SceneObject> _flowersAhead = [];
+
+    [NotCloned]
+    private readonly List<StraightMove> _itemMoves = [];
+
+    [NotCloned]
+    private readonly List<ItemLifetime> _itemLifetimes = [];
+
+    private SceneObject? _itemsAheadTemplate;
+    private SceneObject? _flowersAheadTemplate;
+
     public Block()
     {
         _bounceEnded = () => _isBouncing = false;
@@ -133,6 +150,7 @@ public sealed class Block : Component
         ReadSpawnedObject();
         effectGenerate = Entry(effectGenerateArr, (int)currentBlockSpriteType) ?? effectGenerate;
         numberOfHitsLeft = NumberOfAllowedHits;
+        MakeReleasesAhead();
         if (IsBonus)
         {
             CommonAnimator.UpdateAnimatorBool(_animator, "Off", NumberOfAllowedHits <= 0);
@@ -205,8 +223,8 @@ public sealed class Block : Component
             audio?.PlayCharacterHitBlock();
             GameManager._gotCoin += 1;
             SpawnRock(item);
-            StartRoutine(CommonMoveObject.BounceObject(item.Transform, position, new Vector2(position.X, position.Y + CoinHeight), CoinBounceTime));
-            StartRoutine(DestroyAfterLifetime(item));
+            FreeMove().Set(item.Transform, position, new Vector2(position.X, position.Y + CoinHeight), CoinBounceTime, andBack: true).StartOn(this);
+            FreeLifetime().For(item).StartOn(this);
             return;
         }
 
@@ -231,13 +249,24 @@ public sealed class Block : Component
         audio?.PlayCharacterHitBlock();
         audio?.PlayMushRoomAppear();
         SpawnRock(item);
-        StartRoutine(CommonMoveObject.MoveObject(item.Transform, position, new Vector2(position.X, position.Y + _height), riseTime));
+        FreeMove().Set(item.Transform, position, new Vector2(position.X, position.Y + _height), riseTime, andBack: false).StartOn(this);
     }
 
     /// <summary>Clones the item inside the block with its collider off; the move that carries it out turns the collider on.</summary>
     private SceneObject Release(Vector2 position)
     {
-        var item = SceneObject.Clone(SpawnedObject!, position);
+        var ahead = SpawnedObject == _itemsAheadTemplate ? _itemsAhead : SpawnedObject == _flowersAheadTemplate ? _flowersAhead : null;
+        SceneObject item;
+        if (ahead is { Count: > 0 })
+        {
+            item = ahead[^1];
+            ahead.RemoveAt(ahead.Count - 1);
+            SceneObject.HandOut(item, position);
+        }
+        else
+        {
+            item = SceneObject.Clone(SpawnedObject!, position);
+        }
         var collider = item.GetComponent<Collider>();
         if (collider != null)
             collider.Enabled = false;
@@ -306,11 +335,88 @@ public sealed class Block : Component
             SpawnedObject = Entry(itemGenerate, (int)currentItemGenerateType - 1);
     }
 
-    private IEnumerator DestroyAfterLifetime(SceneObject item)
+    /// <summary>
+    /// Makes what the block's bumps will need: a clone of the item for every hit (and of the
+    /// flower for a mushroom block), a move and a lifetime for each, and room in the pools of the
+    /// effects a bump hands out.
+    /// </summary>
+    private void MakeReleasesAhead()
     {
-        yield return CoinLifetimeWait;
-        if (item.IsAlive)
-            item.Destroy();
+        if (currentItemGenerateType == ITEM_GENERATE_TYPE.NONE)
+        {
+            if (!IsBonus && effectGenerate != null)
+                SceneObject.ReservePooledClones(effectGenerate, 1);
+            return;
+        }
+        if (SpawnedObject == null)
+            return;
+        var hits = Math.Max(0, NumberOfAllowedHits);
+        if (rockObj != null)
+            SceneObject.ReservePooledClones(rockObj, hits);
+        _itemsAheadTemplate = SpawnedObject;
+        MakeAhead(SpawnedObject, hits, _itemsAhead);
+        if (currentItemGenerateType == ITEM_GENERATE_TYPE.MUSHROOM)
+        {
+            _flowersAheadTemplate = Entry(itemGenerate, (int)ITEM_GENERATE_TYPE.FLOWER - 1);
+            if (_flowersAheadTemplate != null)
+                MakeAhead(_flowersAheadTemplate, hits, _flowersAhead);
+        }
+        for (var i = 0; i < hits; i++)
+        {
+            _itemMoves.Add(new StraightMove());
+            if (currentItemGenerateType == ITEM_GENERATE_TYPE.COIN)
+                _itemLifetimes.Add(new ItemLifetime());
+        }
+    }
+
+    private static void MakeAhead(SceneObject template, int count, List<SceneObject> into)
+    {
+        into.Capacity = count;
+        for (var i = 0; i < count; i++)
+            into.Add(SceneObject.MakeAhead(template));
+    }
+
+    private StraightMove FreeMove()
+    {
+        foreach (var move in _itemMoves)
+        {
+            if (!move.IsRunning)
+                return move;
+        }
+        return new StraightMove();
+    }
+
+    private ItemLifetime FreeLifetime()
+    {
+        foreach (var lifetime in _itemLifetimes)
+        {
+            if (!lifetime.IsRunning)
+                return lifetime;
+        }
+        return new ItemLifetime();
+    }
+
+    /// <summary>A coin out of a block is gone a little after its bounce.</summary>
+    private sealed class ItemLifetime : RoutineSteps
+    {
+        private SceneObject? _item;
+
+        public ItemLifetime For(SceneObject item)
+        {
+            _item = item;
+            return this;
+        }
+
+        protected override bool Step(int index, out object? wait)
+        {
+            wait = CoinLifetimeWait;
+            if (index == 0)
+                return true;
+            if (_item is { IsAlive: true })
+                _item.Destroy();
+            _item = null;
+            return false;
+        }
     }
 
     private void ShowSprite(Sprite?[]? sprites)

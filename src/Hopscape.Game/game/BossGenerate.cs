@@ -26,7 +26,9 @@ public class BossGenerate : Component
             Log.Error($"BossGenerate '{Name}': no boss template for level {level}");
             return;
         }
-        SceneObject.Clone(boss, Transform.Position, Transform.Rotation);
+        // Placing the boss finishes the level's set-up: its shots are made ahead here, not in the fight.
+        using (SceneLoader.ContinueLoading(SceneObject.Scene!))
+            SceneObject.Clone(boss, Transform.Position, Transform.Rotation);
     }
 
     private SceneObject? BossFor(int level) => level switch

@@ -23,6 +23,13 @@ public sealed class Coin : Component
 
     public Player? player;
 
+    // Each coin of the level may sparkle once; the sparkles are ready in their pool before play.
+    protected override void OnCreated()
+    {
+        if (Effect != null)
+            SceneObject.ReservePooledClones(Effect, 1);
+    }
+
     protected override void OnTriggerEntered(Collider other)
     {
         if (other.SceneObject.Name == MagnetName)

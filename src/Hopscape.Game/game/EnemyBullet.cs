@@ -22,6 +22,12 @@ public class EnemyBullet : Component
 
     public void Initialize(float speed) => _speed = speed;
 
+    /// <summary>
+    /// The longest a shot that hits nothing stays out, in seconds: until it is its reach from the
+    /// camera, which may be following it across the level (infinite when it does not move sideways).
+    /// </summary>
+    public float LongestFlightSeconds => 2 * MaxDistanceLeftOrRight / MathF.Abs(_direction.X * _speed) * Time.FrameDuration;
+
     protected override void OnTakenFromPool(Component template)
     {
         // A boss aims its shots by turning its template, so the flight is the template's of now.

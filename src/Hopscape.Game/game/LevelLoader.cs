@@ -113,10 +113,13 @@ public sealed class LevelLoader : Component
             yield break;
         }
         var builder = new Builder(this, filename);
-        if (!MapReader.Read(text, builder))
-            yield break;
-
-        builder.ShadePits();
+        // The map is part of the scene's load: what its objects need ahead is made now.
+        using (SceneLoader.ContinueLoading(SceneObject.Scene!))
+        {
+            if (!MapReader.Read(text, builder))
+                yield break;
+            builder.ShadePits();
+        }
         loadLevelDone = true;
         var objects = SceneObject.FindAllWithTag(RespawnTag).ToArray();
         var positions = new Vector2[objects.Length];

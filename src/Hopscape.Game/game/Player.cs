@@ -550,8 +550,17 @@ public class Player : Component, ITakeDamage
         if (_collider != null)
             _collider.Enabled = false;
         SceneObject.SetActive(false);
-        Prefs.SetString(ProgressKeys.CurrentState, currentState.ToString());
+        Prefs.SetString(ProgressKeys.CurrentState, StateName(currentState));
     }
+
+    // The form's stored name without the enum's own formatting, which allocates at the goal.
+    private static string StateName(STATE state) => state switch
+    {
+        STATE.MUSHROOM => nameof(STATE.MUSHROOM),
+        STATE.FLOWER => nameof(STATE.FLOWER),
+        STATE.NORMAL => nameof(STATE.NORMAL),
+        _ => state.ToString(),
+    };
 
     public void GiveHealth(int health, SceneObject? instigator)
     {

@@ -41,9 +41,14 @@ public class ThrowAttackAI : Component
     /// <summary>Seconds until the next shot is due.</summary>
     public float SecondsToNextShot => MathF.Max(0, _nextShotInSeconds);
 
+    // A thrower is not expected to have more shots out than this, however slow they fly.
+    private const int MostShotsOut = 8;
+
     protected override void OnCreated()
     {
         _nextShotInSeconds = FireRate;
+        if (Projectile != null)
+            SceneObject.ReservePooledClones(Projectile, ShotsOutAtOnce(Projectile));
         _animator = GetComponent<Animator>();
         _simpleWalk = GetComponent<SimpleWalk>();
         // A boss aiming at the player needs to know where the player is even when it does not wait.
@@ -78,6 +83,15 @@ public class ThrowAttackAI : Component
 
         if (Projectile != null)
             SceneObject.CloneFromPool(Projectile, spawn + executeMargin, Transform.Rotation);
+    }
+
+    /// <summary>The shots this thrower may have out at once: one every <see cref="FireRate"/> seconds for as long as one flies.</summary>
+    private int ShotsOutAtOnce(SceneObject projectile)
+    {
+        var flight = projectile.GetComponent<EnemyBullet>()?.LongestFlightSeconds ?? float.PositiveInfinity;
+        if (FireRate <= 0 || !float.IsFinite(flight))
+            return MostShotsOut;
+        return Math.Min(MostShotsOut, (int)MathF.Ceiling(flight / FireRate) + 1);
     }
 
     private void AimBossShot()

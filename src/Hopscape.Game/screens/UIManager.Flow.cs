@@ -92,9 +92,10 @@ public sealed partial class UIManager
         PanelSwitch.Set(maskPanel, true);
         Prefs.SetInt(ProgressKeys.Coin, GameManager._gotCoin);
         var rated = Prefs.GetInt(ProgressKeys.IsRate, ProgressKeys.IsRateDefault) == 1;
-        Log.Info("====" + (rated ? "True" : "False")
-            + " " + Digits(Prefs.GetInt(ProgressKeys.RateLevel, ProgressKeys.RateLevelDefault))
-            + " " + Digits(Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault)));
+        var rateLevel = Prefs.GetInt(ProgressKeys.RateLevel, ProgressKeys.RateLevelDefault);
+        var level = Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault);
+        // The numbers are the kept texts: a number formatted into the line can be boxed on the way.
+        Log.Info($"===={(rated ? "True" : "False")} {Digits(rateLevel)} {Digits(level)}");
         AskRateOrContinue();
     }
 
@@ -167,7 +168,7 @@ public sealed partial class UIManager
     private void StoreClear(int stars)
     {
         var level = Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault);
-        Prefs.SetInt(ProgressKeys.Star(level), stars);
+        Prefs.SetInt(level == _playedLevel ? _playedLevelStarKey : ProgressKeys.Star(level), stars);
         _clearedLast = level >= LevelPanel.LastLevel;
         if (!_clearedLast)
         {

@@ -81,7 +81,7 @@ public sealed partial class UIManager
     public void CheckShowPopupUnlock()
     {
         var level = Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault);
-        if (UnlockOfferAt(level) is { } offer && !Prefs.HasKey(offer.key))
+        if ((level == _playedLevel ? _playedLevelOffer : UnlockOfferAt(level)) is { } offer && !Prefs.HasKey(offer.key))
         {
             PanelSwitch.Set(maskPanel, true);
             PanelSwitch.Set(offer.character ? unLockCharacter : unlockBullet, true);

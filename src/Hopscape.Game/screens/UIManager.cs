@@ -126,6 +126,12 @@ public sealed partial class UIManager : Component
         }
     }
 
+    // The level being played, the key its clear writes the stars under and its unlock offer,
+    // worked out as the level starts so the clear builds no text.
+    private int _playedLevel;
+    private string _playedLevelStarKey = "";
+    private (bool character, string key)? _playedLevelOffer;
+
     protected override void OnFirstFrame()
     {
         currentTimer = timeMax;
@@ -133,8 +139,11 @@ public sealed partial class UIManager : Component
         ShowSeconds(SecondsLeft);
         if (imgFire != null)
             imgFire.Color = normalColor;
+        _playedLevel = Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault);
+        _playedLevelStarKey = ProgressKeys.Star(_playedLevel);
+        _playedLevelOffer = UnlockOfferAt(_playedLevel);
         if (levelText != null)
-            levelText.Text = "LEVEL " + Digits(Prefs.GetInt(ProgressKeys.CurrentLevel, ProgressKeys.CurrentLevelToPlayDefault));
+            levelText.Text = "LEVEL " + Digits(_playedLevel);
         ChosePlayer();
         // The ads come up with the level, so the first clear finds an interstitial loaded.
         Base.AdsManager.StartWithLevel();

@@ -57,6 +57,8 @@ public sealed class Animator : Component
     [MethodImpl(MethodImplOptions.NoInlining)]
     private AnimatorRuntime OwnRuntime(AnimatorRuntime template) => _runtime = template.CopyFor(this);
 
+    internal override void PrepareAhead() => _ = Runtime;
+
     public AnimatorDefinition? Definition
     {
         get => _definition;

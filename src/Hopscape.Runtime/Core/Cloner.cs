@@ -68,17 +68,8 @@ internal static class Cloner
 
     public static SceneObject Clone(SceneObject template, Vector2 position, float rotation, Transform? parent, bool placeInWorld)
     {
-        ArgumentNullException.ThrowIfNull(template);
-        if (!template.IsAlive)
-            throw new InvalidOperationException($"cannot clone destroyed object '{template.Name}'");
-        var engine = Engine.Current;
-        var map = _spareMap ?? new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
-        _spareMap = null;
-        var root = CopyTree(template, map);
-
+        var root = CopyAhead(template);
         var rootTransform = root.Transform;
-        rootTransform.LocalScale = template.Transform.LocalScale;
-        CopyRect(template.Transform, rootTransform);
         if (parent != null)
             rootTransform.SetParent(parent, keepWorld: false);
         if (placeInWorld)
@@ -91,6 +82,30 @@ internal static class Cloner
             rootTransform.LocalPosition = position;
             rootTransform.LocalRotation = rotation;
         }
+
+        var engine = Engine.Current;
+        var scene = parent?.SceneObject.Scene ?? engine.Scenes.SceneForNewObjects;
+        root.BringToLife(scene);
+        if (parent == null)
+            scene.AddRoot(root);
+        Activate(root, engine);
+        return root;
+    }
+
+    /// <summary>
+    /// The copy of the template's tree with every component's settings, out of the world: built
+    /// as a template is (nothing registered, no hook run), ready to be brought to life.
+    /// </summary>
+    public static SceneObject CopyAhead(SceneObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!template.IsAlive)
+            throw new InvalidOperationException($"cannot clone destroyed object '{template.Name}'");
+        var map = _spareMap ?? new Dictionary<object, object>(64, ReferenceEqualityComparer.Instance);
+        _spareMap = null;
+        var root = CopyTree(template, map);
+        root.Transform.LocalScale = template.Transform.LocalScale;
+        CopyRect(template.Transform, root.Transform);
 
         var components = _spareComponents ?? new List<(object Source, Component Copy)>(16);
         _spareComponents = null;
@@ -110,12 +125,6 @@ internal static class Cloner
             map.Clear();
             _spareMap = map;
         }
-
-        var scene = parent?.SceneObject.Scene ?? engine.Scenes.SceneForNewObjects;
-        root.BringToLife(scene);
-        if (parent == null)
-            scene.AddRoot(root);
-        Activate(root, engine);
         return root;
     }
 

@@ -151,6 +151,15 @@ public abstract class Component
 
     internal void RunTakenFromPool(Component template) => OnTakenFromPool(template);
 
+    /// <summary>
+    /// A clone made ahead of need (<see cref="SceneObject.MakeAhead"/>): working state a
+    /// component makes lazily on its first use is made now, so that first use in play makes
+    /// nothing. Only runtime components with such state take part; no hook runs.
+    /// </summary>
+    internal virtual void PrepareAhead()
+    {
+    }
+
     internal void RunAppPause(bool paused) => OnAppPause(paused);
 
     internal void RunAppFocus(bool focused) => OnAppFocus(focused);

@@ -18,6 +18,22 @@ internal sealed class SceneDirector(Engine engine)
 
     public Scene? Active { get; private set; }
 
+    /// <summary>
+    /// The scene being loaded: set while it is built and while its objects' created hooks run,
+    /// and while its builder goes on building it later (<see cref="ContinueLoading"/>).
+    /// </summary>
+    public Scene? Loading { get; private set; }
+
+    public LoadWindow ContinueLoading(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var window = new LoadWindow(this, Loading);
+        Loading = scene;
+        return window;
+    }
+
+    internal void EndLoading(Scene? previous) => Loading = previous;
+
     public IReadOnlyList<Scene> Loaded => _loaded;
 
     public int DefinitionCount => _definitions.Count;
@@ -116,7 +132,9 @@ internal sealed class SceneDirector(Engine engine)
             Active = loaded;
 
         var previous = _building;
+        var previousLoading = Loading;
         _building = loaded;
+        Loading = loaded;
         engine.Lifecycle.BeginDeferring();
         try
         {
@@ -129,7 +147,14 @@ internal sealed class SceneDirector(Engine engine)
         finally
         {
             _building = previous;
-            engine.Lifecycle.EndDeferring();
+            try
+            {
+                engine.Lifecycle.EndDeferring();
+            }
+            finally
+            {
+                Loading = previousLoading;
+            }
         }
         // The lists a clone joins are sized once here, with the scene, not on the frame that
         // hands out one object more than the level has held so far.

@@ -28,6 +28,13 @@ public static class SceneLoader
 
     public static Scene? Active => Engine.Current.Scenes.Active;
 
+    /// <summary>
+    /// Counts the work done until the returned window is disposed (a map built on a frame after
+    /// the scene's build) as part of loading <paramref name="scene"/>: clones asked for ahead then
+    /// (<see cref="SceneObject.ReservePooledClones"/>) are made then, not in play.
+    /// </summary>
+    public static LoadWindow ContinueLoading(Scene scene) => Engine.Current.Scenes.ContinueLoading(scene);
+
     public static void SetActive(Scene scene) => Engine.Current.Scenes.SetActive(scene);
 
     public static IReadOnlyList<Scene> Loaded => Engine.Current.Scenes.Loaded;

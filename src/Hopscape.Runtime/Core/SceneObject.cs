@@ -239,8 +239,80 @@ public sealed class SceneObject
         var clone = Clone(template, position, rotation);
         clone._pool = template;
         // Made with the first clone, so the first release does not make it.
-        template._idleClones ??= new Stack<SceneObject>(64);
+        template._idleClones ??= new Stack<SceneObject>(IdleRoom);
         return clone;
+    }
+
+    /// <summary>
+    /// Makes clones of the template ahead, so that the scene being loaded can take
+    /// <paramref name="count"/> more from its pool (<see cref="CloneFromPool"/>) without one being
+    /// made in play. The counts asked for while one scene loads (in its build and its objects'
+    /// created hooks) add up, each caller asking for what it may have out at once; clones left
+    /// idle from an earlier scene count towards them. Outside a load it does nothing: making
+    /// clones in play is what it is there to avoid. A clone made ahead is handed out exactly as a
+    /// new clone made at that moment would be.
+    /// </summary>
+    public static void ReservePooledClones(SceneObject template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        var scene = template.Engine.Scenes.Loading;
+        if (!template.IsTemplate || count == 0 || scene == null)
+            return;
+        if (template._reservedFor != scene)
+        {
+            template._reservedFor = scene;
+            template._reserved = 0;
+        }
+        template._reserved += count;
+        var idle = template._idleClones ??= new Stack<SceneObject>(Math.Max(IdleRoom, template._reserved));
+        // Room for every clone at once, so releasing them in play never grows the stack.
+        idle.EnsureCapacity(template._reserved);
+        while (idle.Count < template._reserved)
+        {
+            var clone = MakeAhead(template);
+            clone._pool = template;
+            idle.Push(clone);
+        }
+    }
+
+    /// <summary>
+    /// A clone of the template made now and kept out of the world (nothing registered, no hook
+    /// run) until <see cref="HandOut"/> brings it in: for objects released in play whose
+    /// components change in use, which cannot be pooled but can be made at load.
+    /// </summary>
+    public static SceneObject MakeAhead(SceneObject template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var clone = Cloner.CopyAhead(template);
+        clone._madeFrom = template;
+        clone.PrepareAhead();
+        return clone;
+    }
+
+    private void PrepareAhead()
+    {
+        foreach (var component in _components)
+            component.PrepareAhead();
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].SceneObject.PrepareAhead();
+    }
+
+    /// <summary>
+    /// Brings a clone made ahead (<see cref="MakeAhead"/>) into the world as a root object, as a
+    /// new clone of its template made at this moment would come: registered at the end of the
+    /// object list, a root at the end of the scene's, its components created and enabled during
+    /// the call with new creation orders, given the template's values of now where they take
+    /// them back (<see cref="Component.OnTakenFromPool"/>). It is an ordinary object from then on.
+    /// </summary>
+    public static SceneObject HandOut(SceneObject madeAhead, Vector2 position, float rotation = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(madeAhead);
+        if (madeAhead._madeFrom is not { } template || !madeAhead.IsTemplate)
+            throw new InvalidOperationException($"'{madeAhead.Name}' is not a clone made ahead waiting to be handed out");
+        madeAhead.Revive(template, position, rotation);
+        return madeAhead;
     }
 
     /// <summary>How many times this pooled clone was handed out again after a release.</summary>
@@ -248,16 +320,30 @@ public sealed class SceneObject
 
     internal bool IsReleased { get; private set; }
 
-    // For a pooled clone, the template whose pool it returns to; for a template, its idle clones.
+    private const int IdleRoom = 64;
+
+    // For a pooled clone, the template whose pool it returns to; for a template, its idle clones
+    // and how many the scene being loaded asked for ahead.
     private SceneObject? _pool;
     private Stack<SceneObject>? _idleClones;
+    private Scene? _reservedFor;
+    private int _reserved;
+
+    // For a clone made ahead, its template; it is out of the world (still built as a template)
+    // until its first hand-out.
+    private SceneObject? _madeFrom;
 
     internal void ReturnToPool() => _pool!._idleClones!.Push(this);
 
     private void Revive(SceneObject template, Vector2 position, float rotation)
     {
-        Reuses++;
-        Engine.ObjectsReused++;
+        // A clone made ahead joins the world for the first time: a new object, not a reuse.
+        var madeAhead = IsTemplate;
+        if (!madeAhead)
+        {
+            Reuses++;
+            Engine.ObjectsReused++;
+        }
         Restore(this);
         TakeFromPool(this, template);
         Transform.LocalScale = template.Transform.LocalScale;
@@ -316,8 +402,10 @@ public sealed class SceneObject
     // are filed and created, object by object.
     private void ReviveTree(Scene scene)
     {
+        var madeAhead = IsTemplate;
+        IsTemplate = false;
         Scene = scene;
-        Engine.Register(this, reused: true);
+        Engine.Register(this, reused: !madeAhead);
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++)
             children[i].SceneObject.ReviveTree(scene);

@@ -7,13 +7,24 @@ public sealed class ConsoleLogSink : ILogSink
 
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         if (level < MinimumLevel)
             return;
         if (level == LogLevel.Info)
+        {
             Console.Out.WriteLine(message);
-        else
-            Console.Error.WriteLine((level == LogLevel.Warning ? "warning: " : "error: ") + message);
+            return;
+        }
+        var error = Console.Error;
+        // The console's writer takes its own lock on each call; holding it across both keeps
+        // the prefix and the line together when other threads write too.
+        lock (error)
+        {
+            error.Write(level == LogLevel.Warning ? "warning: " : "error: ");
+            error.WriteLine(message);
+        }
     }
 }

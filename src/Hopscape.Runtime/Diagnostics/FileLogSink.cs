@@ -24,6 +24,11 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly TextWriter? _failureOutput;
     private bool _failed;
     private bool _closed;
+    private char[] _chars = new char[512];
+    private byte[] _bytes = new byte[1024];
+
+    // "2026-12-24T20:31:05.123Z"
+    private const int StampLength = 24;
 
     /// <summary>A sink writing to the file; a file that cannot be written is reported once on <paramref name="failureOutput"/> (standard error by default).</summary>
     public FileLogSink(string path, long maxBytes = DefaultMaxBytes, TextWriter? failureOutput = null)
@@ -56,14 +61,18 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public long MaxBytes { get; }
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
-        var line = FormatLine(DateTime.UtcNow, level, message);
-        var bytes = Encoding.UTF8.GetBytes(line);
+        var utc = DateTime.UtcNow;
         lock (_gate)
         {
             if (_failed || _closed)
                 return;
+            // The line is put together in buffers kept for the next one: lines logged in play
+            // (a level's clear) make no garbage.
+            var bytes = Encode(utc, level, message);
             try
             {
                 var stream = _stream ??= Open();
@@ -88,8 +97,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    /// <summary>One line of the file: "2026-12-24T20:31:05.123Z INFO  message", line breaks in the message kept.</summary>
-    public static string FormatLine(DateTime utc, LogLevel level, string message)
+    /// <summary>One line of the file, "2026-12-24T20:31:05.123Z INFO  message" (line breaks in the message kept), as UTF-8.</summary>
+    private ReadOnlySpan<byte> Encode(DateTime utc, LogLevel level, ReadOnlySpan<char> message)
     {
         var tag = level switch
         {
@@ -97,7 +106,23 @@ public sealed class FileLogSink : ILogSink, IDisposable
             LogLevel.Error => "ERROR",
             _ => "INFO ",
         };
-        return utc.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture) + " " + tag + " " + message + "\n";
+        var length = StampLength + 1 + tag.Length + 1 + message.Length + 1;
+        if (_chars.Length < length)
+            _chars = new char[Math.Max(length, _chars.Length * 2)];
+        var line = _chars.AsSpan();
+        utc.TryFormat(line, out var stamp, "yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+        var at = stamp;
+        line[at++] = ' ';
+        tag.CopyTo(line[at..]);
+        at += tag.Length;
+        line[at++] = ' ';
+        message.CopyTo(line[at..]);
+        at += message.Length;
+        line[at++] = '\n';
+        var byteCount = Encoding.UTF8.GetByteCount(line[..at]);
+        if (_bytes.Length < byteCount)
+            _bytes = new byte[Math.Max(byteCount, _bytes.Length * 2)];
+        return _bytes.AsSpan(0, Encoding.UTF8.GetBytes(line[..at], _bytes));
     }
 
     /// <summary>Closes the file; lines written after this are dropped.</summary>

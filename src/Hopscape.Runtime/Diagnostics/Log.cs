@@ -27,10 +27,42 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>An interpolated line, built without a new string.</summary>
+    public static void Info(ref LogLine message) => Write(LogLevel.Info, ref message);
+
+    public static void Warning(ref LogLine message) => Write(LogLevel.Warning, ref message);
+
+    public static void Error(ref LogLine message) => Write(LogLevel.Error, ref message);
+
     public static void Exception(Exception exception, string context = "")
         => Write(LogLevel.Error, context.Length == 0 ? exception.ToString() : context + exception);
 
     public static void Write(LogLevel level, string message)
+    {
+        var scoped = Scoped.Value;
+        if (scoped != null)
+        {
+            scoped.Write(level, message);
+            return;
+        }
+        var sinks = _sinks;
+        foreach (var sink in sinks)
+            sink.Write(level, message);
+    }
+
+    public static void Write(LogLevel level, ref LogLine message)
+    {
+        try
+        {
+            Write(level, message.Text);
+        }
+        finally
+        {
+            message.Finish();
+        }
+    }
+
+    public static void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         var scoped = Scoped.Value;
         if (scoped != null)

@@ -138,6 +138,12 @@ public abstract class Collider : Component
         World?.Refresh(this);
     }
 
+    internal override void PrepareAhead()
+    {
+        if (WorldPoints.Length != LocalPointCount)
+            WorldPoints = new Vector2[LocalPointCount];
+    }
+
     /// <summary>Rebuilds the world shape unless it is current for the transform's version.</summary>
     internal void EnsureShape()
     {

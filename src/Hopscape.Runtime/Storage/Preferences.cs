@@ -17,6 +17,8 @@ public sealed class Preferences : IDisposable
 {
     public const string FileName = "prefs.db";
 
+    private const int SpareKeys = 256;
+
     private readonly Lock _gate = new();
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private readonly PreferencesStore _store;
@@ -27,6 +29,8 @@ public sealed class Preferences : IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         _store = PreferencesStore.Open(Path.Combine(Path.GetFullPath(dataFolder), FileName), clock ?? TimeProvider.System, _values);
+        // Room for the keys a session adds (a level's first stars), so a write in play does not grow the table.
+        _values.EnsureCapacity(_values.Count + SpareKeys);
     }
 
     /// <summary>Opens the preferences in this user's data folder.</summary>

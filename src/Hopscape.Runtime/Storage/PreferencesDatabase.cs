@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Hopscape.Runtime.Diagnostics;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
@@ -27,13 +28,18 @@ internal sealed class PreferencesDatabase : IDisposable
     private static ReadOnlySpan<byte> Magic => "SQLite format 3\0"u8;
 
     private readonly SqliteConnection _connection;
-    private SqliteCommand? _upsert;
-    private SqliteParameter? _upsertKey;
-    private SqliteParameter? _upsertType;
-    private SqliteParameter? _upsertValue;
-    private SqliteCommand? _delete;
-    private SqliteParameter? _deleteKey;
-    private SqliteCommand? _deleteAll;
+
+    // The writes go through statements prepared once on the driver's own handle, bound from
+    // reused buffers: the driver's commands made a transaction object, a reader and boxed
+    // parameters for every change, and a level's clear writes several in one frame.
+    private sqlite3_stmt? _begin;
+    private sqlite3_stmt? _commit;
+    private sqlite3_stmt? _rollback;
+    private sqlite3_stmt? _upsert;
+    private sqlite3_stmt? _delete;
+    private sqlite3_stmt? _deleteAll;
+    private byte[] _keyBytes = new byte[64];
+    private byte[] _textBytes = new byte[256];
 
     private PreferencesDatabase(SqliteConnection connection) => _connection = connection;
 
@@ -138,22 +144,13 @@ internal sealed class PreferencesDatabase : IDisposable
         if (Convert.ToInt64(Scalar("PRAGMA user_version"), CultureInfo.InvariantCulture) == 0)
             Execute($"PRAGMA user_version = {SchemaVersion}");
 
-        _upsert = _connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) "
-            + "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertType = _upsert.Parameters.Add("$type", SqliteType.Text);
-        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Blob);
-        _upsert.Prepare();
-
-        _delete = _connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _delete.Prepare();
-
-        _deleteAll = _connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM prefs";
-        _deleteAll.Prepare();
+        _begin = Prepare("BEGIN IMMEDIATE");
+        _commit = Prepare("COMMIT");
+        _rollback = Prepare("ROLLBACK");
+        _upsert = Prepare("INSERT INTO prefs (key, type, value) VALUES (?1, ?2, ?3) "
+            + "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value");
+        _delete = Prepare("DELETE FROM prefs WHERE key = ?1");
+        _deleteAll = Prepare("DELETE FROM prefs");
     }
 
     /// <summary>
@@ -164,74 +161,104 @@ internal sealed class PreferencesDatabase : IDisposable
     /// </summary>
     public string? TryWrite(bool clearFirst, Dictionary<string, PendingChange> changes, out bool locked)
     {
-        var handle = _connection.Handle!;
-        var begin = raw.sqlite3_exec(handle, "BEGIN IMMEDIATE");
+        var begin = Run(_begin!);
         locked = begin is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
-        if (begin != raw.SQLITE_OK)
-            return raw.sqlite3_errmsg(handle).utf8_to_string();
-        try
+        if (begin != raw.SQLITE_DONE)
+            return ErrorMessage();
+        var failed = clearFirst && Run(_deleteAll!) != raw.SQLITE_DONE;
+        foreach (var (key, change) in changes)
         {
-            if (clearFirst)
-                _deleteAll!.ExecuteNonQuery();
-            foreach (var (key, change) in changes)
-            {
-                if (change.Deleted)
-                    Delete(key);
-                else
-                    Upsert(key, change.Value);
-            }
-            if (raw.sqlite3_exec(handle, "COMMIT") != raw.SQLITE_OK)
-            {
-                var reason = raw.sqlite3_errmsg(handle).utf8_to_string();
-                raw.sqlite3_exec(handle, "ROLLBACK");
-                return reason;
-            }
+            if (failed)
+                break;
+            failed = (change.Deleted ? Delete(key) : Upsert(key, change.Value)) != raw.SQLITE_DONE;
+        }
+        if (!failed && Run(_commit!) == raw.SQLITE_DONE)
             return null;
-        }
-        catch (SqliteException e)
-        {
-            raw.sqlite3_exec(handle, "ROLLBACK");
-            return e.Message;
-        }
+        // The reason is read before the rollback, which would replace it.
+        var reason = ErrorMessage();
+        Run(_rollback!);
+        return reason;
     }
 
     public void Dispose()
     {
-        _upsert?.Dispose();
-        _delete?.Dispose();
-        _deleteAll?.Dispose();
+        // Statements still open would keep the file open after the connection closes.
+        foreach (var statement in (ReadOnlySpan<sqlite3_stmt?>)[_begin, _commit, _rollback, _upsert, _delete, _deleteAll])
+            statement?.Dispose();
         _connection.Dispose();
     }
 
-    private void Upsert(string key, in StoredValue value)
+    private int Upsert(string key, in StoredValue value)
     {
-        _upsertKey!.Value = key;
-        switch (value.Type)
+        var statement = _upsert!;
+        var bound = BindText(statement, 1, key, ref _keyBytes);
+        if (bound == raw.SQLITE_OK)
         {
-            case PreferenceType.Int:
-                _upsertType!.Value = "int";
-                _upsertValue!.SqliteType = SqliteType.Integer;
-                _upsertValue.Value = (long)value.IntValue;
-                break;
-            case PreferenceType.Float:
-                _upsertType!.Value = "float";
-                _upsertValue!.SqliteType = SqliteType.Real;
-                // SQLite keeps no NaN; it is stored as NULL and read back as NaN.
-                _upsertValue.Value = float.IsNaN(value.FloatValue) ? DBNull.Value : (double)value.FloatValue;
-                break;
-            default:
-                _upsertType!.Value = "string";
-                _upsertValue!.SqliteType = SqliteType.Text;
-                _upsertValue.Value = value.StringValue;
-                break;
+            switch (value.Type)
+            {
+                case PreferenceType.Int:
+                    bound = raw.sqlite3_bind_text(statement, 2, "int"u8);
+                    if (bound == raw.SQLITE_OK)
+                        bound = raw.sqlite3_bind_int64(statement, 3, value.IntValue);
+                    break;
+                case PreferenceType.Float:
+                    bound = raw.sqlite3_bind_text(statement, 2, "float"u8);
+                    // SQLite keeps no NaN; it is stored as NULL and read back as NaN.
+                    if (bound == raw.SQLITE_OK)
+                    {
+                        bound = float.IsNaN(value.FloatValue)
+                            ? raw.sqlite3_bind_null(statement, 3)
+                            : raw.sqlite3_bind_double(statement, 3, value.FloatValue);
+                    }
+                    break;
+                default:
+                    bound = raw.sqlite3_bind_text(statement, 2, "string"u8);
+                    if (bound == raw.SQLITE_OK)
+                        bound = BindText(statement, 3, value.StringValue!, ref _textBytes);
+                    break;
+            }
         }
-        _upsert!.ExecuteNonQuery();
+        return bound == raw.SQLITE_OK ? Run(statement) : bound;
     }
 
-    private void Delete(string key)
+    private int Delete(string key)
     {
-        _deleteKey!.Value = key;
-        _delete!.ExecuteNonQuery();
+        var bound = BindText(_delete!, 1, key, ref _keyBytes);
+        return bound == raw.SQLITE_OK ? Run(_delete!) : bound;
+    }
+
+    /// <summary>Binds the text as UTF-8 from the buffer, grown when a longer text comes; SQLite keeps its own copy.</summary>
+    private static int BindText(sqlite3_stmt statement, int index, string text, ref byte[] buffer)
+    {
+        var length = Encoding.UTF8.GetByteCount(text);
+        if (length > buffer.Length)
+            buffer = new byte[Math.Max(length, buffer.Length * 2)];
+        var written = Encoding.UTF8.GetBytes(text, buffer);
+        return raw.sqlite3_bind_text(statement, index, buffer.AsSpan(0, written));
+    }
+
+    /// <summary>Steps the statement to its end and makes it ready for the next run; the step's result code.</summary>
+    private static int Run(sqlite3_stmt statement)
+    {
+        var result = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        raw.sqlite3_clear_bindings(statement);
+        return result;
+    }
+
+    private string ErrorMessage() => raw.sqlite3_errmsg(_connection.Handle).utf8_to_string();
+
+    private sqlite3_stmt Prepare(string sql)
+    {
+        var handle = _connection.Handle!;
+        var result = raw.sqlite3_prepare_v2(handle, sql, out var statement);
+        if (result != raw.SQLITE_OK)
+        {
+            statement?.Dispose();
+            SqliteException.ThrowExceptionForRC(result, handle);
+        }
+        // Set whenever preparing succeeds: none of these statements is empty.
+        return statement!;
     }
 
     private static bool TryDecode(string type, object raw, out StoredValue value)

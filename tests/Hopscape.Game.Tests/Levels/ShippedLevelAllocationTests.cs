@@ -3,6 +3,7 @@ using Hopscape.Game.Host;
 using Hopscape.Game.Host.Runner;
 using Hopscape.Runtime;
 using Hopscape.Runtime.Application;
+using Hopscape.Runtime.Diagnostics;
 using Hopscape.Runtime.Storage;
 
 namespace Hopscape.Game.Tests.Levels;
@@ -10,18 +11,17 @@ namespace Hopscape.Game.Tests.Levels;
 /// <summary>
 /// A shipped level played from its committed winning route allocates nothing per frame once it
 /// is running: garbage on the frame path turns into collector pauses in the window. That holds
-/// for the frames in which the game reacts to something too (a routine starting or resuming, a
-/// panel's animation starting or ending, a sparkle or an enemy's shot handed out of its pool
-/// again, an analytics event sent, the reward panels opening). Only the frames that make
-/// something new are left out: a new object (a level's first sparkles and shots, a block's item)
-/// and progress written to the preferences (the level's clear). Every shipped level with a
+/// for every frame, those in which the game reacts to something included (a routine starting or
+/// resuming, a panel's animation starting or ending, a sparkle or an enemy's shot handed out of
+/// its pool, an item out of a block, an analytics event sent, the reward panels opening, the
+/// clear writing the progress and logging its line to the log file). Every shipped level with a
 /// committed route is played: coins, bricks, crumbling floors, shooters and the bosses.
 /// </summary>
 [Collection(EngineCollection.Name)]
 public sealed class ShippedLevelAllocationTests
 {
-    // The first frames build the level, file the camera's first cells in the physics grid and
-    // warm every pool; from here on the frame path must not allocate.
+    // The first frames build the level (with the clones it will hand out in play) and file the
+    // camera's first cells in the physics grid; from here on the frame path must not allocate.
     private const int SettledFrame = 60;
 
     // Levels whose routes take coins, break bricks or face shooters after the settling frames,
@@ -38,7 +38,7 @@ public sealed class ShippedLevelAllocationTests
 
     [Theory]
     [MemberData(nameof(ShippedLevels))]
-    public void Playing_a_level_to_its_clear_allocates_nothing_outside_what_makes_something_new(int level)
+    public void Playing_a_level_to_its_clear_allocates_nothing_after_its_first_frames(int level)
     {
         var replay = Replay.Load(Path.Combine(DataFolders.PackagedDataFolder(), "replays", $"Level{level}.replay"));
         // A first play fills what the process keeps for good: compiled message handlers and the
@@ -51,13 +51,18 @@ public sealed class ShippedLevelAllocationTests
         Assert.True(reacting > 0, "no counted frame ran a routine step or a tween callback: the check would not see them");
         if (PoolingLevels.Contains(level))
             Assert.True(reusing > 0, "no counted frame handed out a pooled clone: the check would not see them");
-        Assert.True(allocating.Count == 0, $"frames after {SettledFrame} that allocated without making anything new:\n{string.Join("\n", allocating)}");
+        Assert.True(allocating.Count == 0, $"frames after {SettledFrame} that allocated:\n{string.Join("\n", allocating)}");
     }
 
     private static (int Counted, int Reacting, int Reusing, List<string> Allocating) Play(int level, Replay replay)
     {
         using var host = GameHost.Create();
         var engine = host.Engine;
+        // Lines go to the log file the game keeps, as they do when it is played.
+        using var logFile = new FileLogSink(FileLogSink.PathIn(engine.DataFolder));
+        using var capture = Log.Capture(logFile);
+        // The game's first lines open the file long before play; so does this one here.
+        Log.Info($"[Test] playing level {level} from its route");
         engine.App = new AppInfo(engine.DataFolder, DataFolders.PackagedDataFolder());
         engine.Preferences.SetInt(HeadlessRunner.LevelPreference, level);
         host.Boot(HeadlessRunner.LevelScene);
@@ -70,14 +75,11 @@ public sealed class ShippedLevelAllocationTests
         var allocating = new List<string>();
         while (host.Frame < replay.LastFrame)
         {
-            var made = Made(engine);
             var reactions = engine.RoutineSteps + engine.Tweens.CallbacksRun;
             var reused = engine.ObjectsReused;
             var before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (Made(engine) != made)
-                continue;
             counted++;
             if (engine.RoutineSteps + engine.Tweens.CallbacksRun != reactions)
                 reacting++;
@@ -89,7 +91,4 @@ public sealed class ShippedLevelAllocationTests
         Assert.Equal(replay.LastFrame, host.Frame);
         return (counted, reacting, reusing, allocating);
     }
-
-    private static long Made(Engine engine)
-        => engine.ObjectsCreated + engine.Preferences.Writes;
 }

@@ -27,7 +27,11 @@ public sealed class ClonePoolTests : IDisposable
     {
         public static List<string>? Log;
 
+        public static int Made;
+
         public float Speed;
+
+        public Spark() => Made++;
 
         protected override void OnTakenFromPool(Component template)
         {
@@ -167,5 +171,85 @@ public sealed class ClonePoolTests : IDisposable
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(200, _engine.ObjectsReused);
+    }
+
+    [Fact]
+    public void A_clone_made_ahead_runs_nothing_until_handed_out_and_then_comes_as_a_new_clone_would()
+    {
+        _template.GetComponent<Spark>()!.Speed = 2;
+        var ahead = SceneObject.MakeAhead(_template);
+        _engine.Step();
+        Assert.Empty(_log);
+        Assert.DoesNotContain(ahead, _engine.Objects);
+        Assert.False(ahead.ActiveInHierarchy);
+
+        // The template changed after the clone was made: the hand-out takes its values of now.
+        _template.GetComponent<Spark>()!.Speed = 3;
+        var other = new SceneObject("other");
+        other.AddComponent<Spark>();
+        var created = _engine.ObjectsCreated;
+        _log.Clear();
+        var handed = SceneObject.HandOut(ahead, new Vector2(4, 5));
+        _engine.Step();
+
+        Assert.Same(ahead, handed);
+        Assert.Equal(new Vector2(4, 5), handed.Transform.Position);
+        Assert.Equal(3, handed.GetComponent<Spark>()!.Speed);
+        Assert.Equal(handed, _engine.Objects[^2]);
+        Assert.Equal(handed.Transform.GetChild(0).SceneObject, _engine.Objects[^1]);
+        Assert.Equal((created + 2, 0, 0L), (_engine.ObjectsCreated, handed.Reuses, _engine.ObjectsReused));
+        Assert.Equal(["taken spark@1", "created spark@1", "enabled spark@1", "first other@2", "first spark@2", "update other@2", "update spark@2"], _log);
+
+        Assert.Throws<InvalidOperationException>(() => SceneObject.HandOut(handed, Vector2.Zero));
+        // Not from a pool: released, it is destroyed for good.
+        handed.Release();
+        _engine.Step();
+        Assert.Contains("destroyed spark@3", _log);
+        Assert.NotSame(handed, SceneObject.CloneFromPool(_template, Vector2.Zero));
+    }
+
+    [Fact]
+    public void Clones_reserved_while_a_scene_loads_add_up_and_clones_left_idle_count_towards_a_later_load()
+    {
+        Spark.Log = null;
+        var shot = SceneObject.CreateTemplate("shot");
+        shot.AddComponent<Spark>();
+        SceneLoader.Register("Shooters", _ =>
+        {
+            SceneObject.ReservePooledClones(shot, 2);
+            SceneObject.ReservePooledClones(shot, 1);
+        });
+
+        var made = Spark.Made;
+        // Outside a load nothing is made ahead.
+        SceneObject.ReservePooledClones(shot, 4);
+        Assert.Equal(made, Spark.Made);
+        SceneLoader.LoadNow("Shooters");
+        using (SceneLoader.ContinueLoading(SceneLoader.Active!))
+            SceneObject.ReservePooledClones(shot, 1);
+        Assert.Equal(made + 4, Spark.Made);
+
+        var created = _engine.ObjectsCreated;
+        var live = new SceneObject[5];
+        for (var i = 0; i < live.Length; i++)
+            live[i] = SceneObject.CloneFromPool(shot, new Vector2(i, 0));
+        _engine.Step();
+        // The fifth is made as it is asked for; all five join the world as new objects.
+        Assert.Equal(made + 5, Spark.Made);
+        Assert.Equal(created + 5, _engine.ObjectsCreated);
+        Assert.All(live, o => Assert.Equal(0, o.Reuses));
+        Assert.Equal(5, live.Distinct().Count());
+        Assert.All(live, o => Assert.True(o.IsAlive && o.ActiveInHierarchy));
+
+        // A later load counts the clones left idle towards what it asks for.
+        foreach (var o in live)
+            o.Release();
+        _engine.Step();
+        SceneLoader.LoadNow("Shooters");
+        Assert.Equal(made + 5, Spark.Made);
+        var again = new HashSet<SceneObject>();
+        for (var i = 0; i < 5; i++)
+            again.Add(SceneObject.CloneFromPool(shot, Vector2.Zero));
+        Assert.Equal(live.ToHashSet(), again);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Hopscape.Runtime.Diagnostics;
 
@@ -31,6 +32,30 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.Matches(stamp + @"WARN  \[Audio\] no device$", lines[1]);
         Assert.Matches(stamp + "ERROR boom$", lines[2]);
         Assert.Equal("   at Frame()", lines[3]);
+    }
+
+    [Fact]
+    public void An_interpolated_line_reaches_the_file_as_its_string_would_and_makes_no_garbage()
+    {
+        string[] levels = ["1", "2", "20"];
+        var rated = false;
+        using (var sink = new FileLogSink(LogPath))
+        using (Log.Capture(sink))
+        {
+            void LogClear(string level) => Log.Info($"===={(rated ? "True" : "False")} {"3"} {level}");
+
+            LogClear(levels[0]);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var level in levels)
+                LogClear(level);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Log.Warning($"[Art] {7,4}|{"x",-3}|{12.5.ToString("0.0", CultureInfo.InvariantCulture)}|{new string('y', 600)}");
+        }
+
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(5, lines.Length);
+        Assert.EndsWith("INFO  ====False 3 20", lines[3]);
+        Assert.EndsWith("WARN  [Art]    7|x  |12.5|" + new string('y', 600), lines[4]);
     }
 
     [Fact]

@@ -168,6 +168,37 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void WritingAllocatesNothingOnceTheFileIsOpenAndTheValuesAreOnDisk()
+    {
+        // A level's clear writes several values in one frame; the frame path must stay free of garbage.
+        string[] keys = ["Star7", "Coin", "text", "gone"];
+        string[] texts = ["first", "a longer second text, ünïcödé"];
+        using (var prefs = Open())
+        {
+            void WriteRound(int round)
+            {
+                prefs.SetInt(keys[0], round);
+                prefs.SetFloat(keys[1], round % 2 == 0 ? float.NaN : round);
+                prefs.SetString(keys[2], texts[round % 2]);
+                prefs.SetInt(keys[3], round);
+                prefs.DeleteKey(keys[3]);
+            }
+
+            WriteRound(0);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var round = 1; round <= 20; round++)
+                WriteRound(round);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(prefs.IsPersistent);
+        }
+        using var reopened = Open();
+        Assert.Equal(20, reopened.GetInt("Star7"));
+        Assert.True(float.IsNaN(reopened.GetFloat("Coin", 1f)));
+        Assert.Equal(texts[0], reopened.GetString("text"));
+        Assert.False(reopened.HasKey("gone"));
+    }
+
+    [Fact]
     public void DeleteKeyAndDeleteAllLastAcrossReopening()
     {
         using (var prefs = Open())
