@@ -33,8 +33,7 @@ public sealed class WindowApp : IDisposable
     private readonly AppOptions _options;
     private readonly Engine _engine;
     private readonly TextureCache _textures = new();
-    private readonly WorldRenderer _world;
-    private readonly UiRenderer _ui;
+    private readonly FrameComposer _composer;
     private readonly IAudioBackend _audio;
     private readonly DeviceInput _devices;
     private readonly ReplayRecorder? _recorder;
@@ -80,8 +79,7 @@ public sealed class WindowApp : IDisposable
         foreach (var page in ArtCatalogue.Shared.Textures)
             _textures.Get(page);
         HandBackReleasedPixels();
-        _world = new WorldRenderer(_textures);
-        _ui = new UiRenderer(_textures);
+        _composer = new FrameComposer(_textures);
         _audio = RaylibAudioBackend.Open();
         AudioSystem.Install(_audio);
         // The device's sound system is a new one: it takes the player's volume over.
@@ -118,7 +116,7 @@ public sealed class WindowApp : IDisposable
 
     public TextureCache Textures => _textures;
 
-    public int SpritesDrawn => _world.DrawnCount;
+    public int SpritesDrawn => _composer.World.DrawnCount;
 
     /// <summary>Runs frames until the window closes or the frame limit is reached; returns the exit code.</summary>
     public int Run()
@@ -289,8 +287,7 @@ public sealed class WindowApp : IDisposable
         _engine.BeforeInputSample = null;
         AudioSystem.Install(NullAudioBackend.Instance);
         (_audio as IDisposable)?.Dispose();
-        _ui.Dispose();
-        _world.Dispose();
+        _composer.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
     }
@@ -383,18 +380,10 @@ public sealed class WindowApp : IDisposable
         // The world's picture goes to the renderer before the last frame is shown, so the main
         // thread's work on this frame (the engine's frame, collecting and submitting the sprites)
         // overlaps the renderer's work on the last one instead of waiting between its passes.
-        _world.DrawPicture(camera);
+        _composer.DrawWorld(camera);
         ShowDrawnFrame();
         Raylib.BeginDrawing();
-        // The world's picture is copied over the whole view without blending, so only bars beside
-        // it need clearing; under a software renderer a clear is a pass over every window pixel.
-        if (camera == null || world.X > 0 || world.Y > 0 || world.Width < width || world.Height < height)
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-        // Laying out the interface overlaps the renderer's work on the world's picture, which the
-        // copy into the window has to wait for.
-        _ui.Prepare(_engine, view);
-        _world.Present(world);
-        _ui.Draw();
+        _composer.DrawWindow(_engine, view, world, camera != null);
         if (_screenshotRequested)
             SaveScreenshot();
         // After the screenshot: the picture shows the game, the overlay is for the person watching.
@@ -449,5 +438,7 @@ public sealed class WindowApp : IDisposable
         var seconds = clock.Elapsed.TotalSeconds;
         var fps = frames > 0 && seconds > 0 ? frames / seconds : 0;
         Console.WriteLine($"render: {SpritesDrawn} sprites drawn, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames in {seconds:0.000} s = {fps:0.0} frames/s ({1000 / Math.Max(fps, 1e-9):0.00} ms/frame); first frame {FirstFrameAfterStart.TotalMilliseconds:0} ms after process start");
+        // What the frames could leave as they were: the reader of the figure needs to know.
+        Log.Info($"[Window] {_frame} frames: the world's picture drawn in {_composer.World.PictureRedraws}, the interface from its kept picture in {_composer.Interface.PictureFrames}, the window copied {_composer.FrameCopies} times and shown from the copy in {_composer.FramesFromCopy}");
     }
 }

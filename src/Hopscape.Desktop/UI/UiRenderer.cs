@@ -45,8 +45,14 @@ public sealed class UiRenderer : IDisposable
     /// <summary>How often the kept picture was drawn again because the interface had changed.</summary>
     public int PictureRedraws { get; private set; }
 
+    /// <summary>How many frames' interface came from the kept picture.</summary>
+    public int PictureFrames { get; private set; }
+
     /// <summary>Whether the last frame's interface came from the kept picture.</summary>
     public bool LastFrameFromPicture => _fromPicture;
+
+    /// <summary>Whether the last prepared frame's draws are exactly the frame's before.</summary>
+    public bool Unchanged { get; private set; }
 
     /// <summary>
     /// Lays the interface out over the letterboxed view rather than the whole window, so nothing
@@ -78,7 +84,8 @@ public sealed class UiRenderer : IDisposable
         (_frame, _previous) = (_previous, _frame);
         _frame.Record(ui, _textures, _alpha);
         _fromPicture = false;
-        if (!CacheEnabled || !_frame.SameAs(_previous))
+        Unchanged = _frame.SameAs(_previous);
+        if (!CacheEnabled || !Unchanged)
         {
             _pictureCurrent = false;
             _cannotKeep = false;
@@ -92,6 +99,7 @@ public sealed class UiRenderer : IDisposable
             DrawPicture();
         }
         _fromPicture = true;
+        PictureFrames++;
     }
 
     /// <summary>Draws the prepared interface into the window; call after the world's picture is in.</summary>
