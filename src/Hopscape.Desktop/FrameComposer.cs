@@ -10,9 +10,12 @@ namespace Hopscape.Desktop;
 /// <summary>
 /// Puts a frame together in the window: the world's picture, black bars where it leaves any, the
 /// interface over it. A frame that is the same as the last one in all of that (the world's draws,
-/// the interface's draws, the window's size and view) is the same bytes: after one such frame the
-/// window's back buffer is copied into a texture on the GPU, and from the next one on the frame is
-/// that copy, one quad written without blending, until anything changes.
+/// the interface's draws, the window's size and view) is the same bytes, so it is not drawn again:
+/// the last frame is copied from the window's back buffer into a texture on the GPU, and the frame
+/// is that copy, one quad written without blending, until anything changes. Where the caller shows
+/// a frame only after the next one is prepared, the copy is taken then from the frame not yet shown,
+/// so a frame that changes pays nothing for it; else from a frame just drawn that was the same as
+/// the one before.
 /// </summary>
 public sealed class FrameComposer : IDisposable
 {
@@ -22,6 +25,12 @@ public sealed class FrameComposer : IDisposable
     private bool _copyCurrent;
     private bool _hadFrame;
     private (int Width, int Height, ViewportRect World, bool Bars) _last;
+    // The frame being drawn, as prepared.
+    private int _width;
+    private int _height;
+    private ViewportRect _world;
+    private bool _bars;
+    private bool _same;
 
     /// <summary>
     /// With <paramref name="keeping"/> off, every frame draws everything afresh: the world's
@@ -54,39 +63,67 @@ public sealed class FrameComposer : IDisposable
     public void DrawWorld(Camera2D? camera) => World.DrawPicture(camera);
 
     /// <summary>
-    /// Draws the frame into the window: call between the start of the window's drawing and
-    /// anything drawn over the game (a screenshot taken after this call shows the game).
-    /// <paramref name="view"/> is the letterboxed view the interface is laid out in,
-    /// <paramref name="world"/> where the world's picture goes.
+    /// Lays out and records this frame's interface and finds whether the frame is the last one
+    /// again. <paramref name="view"/> is the letterboxed view the interface is laid out in,
+    /// <paramref name="world"/> where the world's picture goes. Call after <see cref="DrawWorld"/>;
+    /// this work then runs while the renderer still draws the world.
     /// </summary>
-    public void DrawWindow(Engine engine, ViewportRect view, ViewportRect world, bool hasCamera)
+    public void Prepare(Engine engine, ViewportRect view, ViewportRect world, bool hasCamera)
     {
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
+        _width = Raylib.GetScreenWidth();
+        _height = Raylib.GetScreenHeight();
+        _world = world;
         // The world's picture is copied over the whole view without blending, so only bars beside
         // it need clearing; under a software renderer a clear is a pass over every window pixel.
-        var bars = !hasCamera || world.X > 0 || world.Y > 0 || world.Width < width || world.Height < height;
-        // Laying out the interface overlaps the renderer's work on the world's picture, which the
-        // copy into the window has to wait for.
+        _bars = !hasCamera || world.X > 0 || world.Y > 0 || world.Width < _width || world.Height < _height;
         Interface.Prepare(engine, view);
-        var window = (width, height, world, bars);
-        var same = _keeping && _hadFrame && World.Unchanged && Interface.Unchanged && window == _last;
+        var window = (_width, _height, world, _bars);
+        _same = _keeping && _hadFrame && World.Unchanged && Interface.Unchanged && window == _last;
         _last = window;
         _hadFrame = true;
-        LastFrameFromCopy = same && _copyCurrent;
+        if (!_same)
+            _copyCurrent = false;
+    }
+
+    /// <summary>
+    /// Call while the window's back buffer still holds the last frame as <see cref="DrawWindow"/>
+    /// left it, nothing drawn over it: when this frame is the same, those are its bytes, and they
+    /// are copied now instead of being drawn again.
+    /// </summary>
+    public void KeepLastFrame()
+    {
+        if (_same && !_copyCurrent && GlCopy.Available)
+            Capture();
+    }
+
+    /// <summary>
+    /// Draws the prepared frame into the window: call after the window's drawing has begun, before
+    /// anything drawn over the game (a screenshot taken after this call shows the game). With
+    /// <paramref name="keepNow"/>, a frame the same as the last one is copied once drawn, for a
+    /// caller that cannot offer it to <see cref="KeepLastFrame"/> (a frame shown at once, or one
+    /// with something drawn over it).
+    /// </summary>
+    public void DrawWindow(bool keepNow)
+    {
+        // Showing the last frame may have let the window take a new size.
+        if (Raylib.GetScreenWidth() != _width || Raylib.GetScreenHeight() != _height)
+        {
+            _same = false;
+            _copyCurrent = false;
+        }
+        LastFrameFromCopy = _same && _copyCurrent;
         if (LastFrameFromCopy)
         {
             FramesFromCopy++;
-            DrawCopy(width, height);
+            DrawCopy();
             return;
         }
-        if (bars)
+        if (_bars)
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-        World.Present(world);
+        World.Present(_world);
         Interface.Draw();
-        _copyCurrent = false;
-        if (same && GlCopy.Available)
-            Capture(width, height);
+        if (keepNow && _same && GlCopy.Available)
+            Capture();
     }
 
     public void Dispose()
@@ -96,8 +133,9 @@ public sealed class FrameComposer : IDisposable
         World.Dispose();
     }
 
-    private void Capture(int width, int height)
+    private void Capture()
     {
+        var (width, height) = (_width, _height);
         if (!_hasCopy || _copy.Width != width || _copy.Height != height)
         {
             ReleaseCopy();
@@ -114,8 +152,9 @@ public sealed class FrameComposer : IDisposable
         _copyCurrent = true;
     }
 
-    private void DrawCopy(int width, int height)
+    private void DrawCopy()
     {
+        var (width, height) = (_width, _height);
         // The copy holds every pixel of the window as it was drawn; writing it without blending
         // gives those bytes back and spares a read of every window pixel.
         Rlgl.DrawRenderBatchActive();

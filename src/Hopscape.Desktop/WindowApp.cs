@@ -158,6 +158,8 @@ public sealed class WindowApp : IDisposable
                 break;
         }
         ShowDrawnFrame();
+        // How much of the drawing the frames could leave as it was: what a frame rate measured.
+        Log.Info($"[Window] {_frame} frames: the world's picture drawn in {_composer.World.PictureRedraws}, the interface from its kept picture in {_composer.Interface.PictureFrames}, the window copied {_composer.FrameCopies} times and shown from the copy in {_composer.FramesFromCopy}");
         if (_options.BenchRender)
             ReportBench(benchClock, _frame - warmUpFrames);
         SaveRecording();
@@ -381,9 +383,15 @@ public sealed class WindowApp : IDisposable
         // thread's work on this frame (the engine's frame, collecting and submitting the sprites)
         // overlaps the renderer's work on the last one instead of waiting between its passes.
         _composer.DrawWorld(camera);
+        _composer.Prepare(_engine, view, world, camera != null);
+        // A frame not shown yet is still in the back buffer, with nothing over it unless a replay's
+        // overlay was drawn: if this frame is the same, that is its picture.
+        if (_frameDrawn && _watch == null)
+            _composer.KeepLastFrame();
+        var shownAtOnce = _options.Pacing || FirstFrameAfterStart == TimeSpan.Zero;
         ShowDrawnFrame();
         Raylib.BeginDrawing();
-        _composer.DrawWindow(_engine, view, world, camera != null);
+        _composer.DrawWindow(keepNow: shownAtOnce || _watch != null);
         if (_screenshotRequested)
             SaveScreenshot();
         // After the screenshot: the picture shows the game, the overlay is for the person watching.
@@ -396,7 +404,7 @@ public sealed class WindowApp : IDisposable
         Rlgl.DrawRenderBatchActive();
         GlFlush.Flush();
         _frameDrawn = true;
-        if (_options.Pacing || FirstFrameAfterStart == TimeSpan.Zero)
+        if (shownAtOnce)
             ShowDrawnFrame();
     }
 
@@ -438,7 +446,5 @@ public sealed class WindowApp : IDisposable
         var seconds = clock.Elapsed.TotalSeconds;
         var fps = frames > 0 && seconds > 0 ? frames / seconds : 0;
         Console.WriteLine($"render: {SpritesDrawn} sprites drawn, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {frames} frames in {seconds:0.000} s = {fps:0.0} frames/s ({1000 / Math.Max(fps, 1e-9):0.00} ms/frame); first frame {FirstFrameAfterStart.TotalMilliseconds:0} ms after process start");
-        // What the frames could leave as they were: the reader of the figure needs to know.
-        Log.Info($"[Window] {_frame} frames: the world's picture drawn in {_composer.World.PictureRedraws}, the interface from its kept picture in {_composer.Interface.PictureFrames}, the window copied {_composer.FrameCopies} times and shown from the copy in {_composer.FramesFromCopy}");
     }
 }

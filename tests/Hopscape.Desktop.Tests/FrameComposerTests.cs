@@ -22,8 +22,14 @@ public sealed class FrameComposerTests
     private const int Width = 640;
     private const int Height = 360;
 
-    [WindowFact]
-    public void A_frame_that_holds_still_is_kept_and_every_change_shows_on_its_frame()
+    /// <summary>
+    /// Copied from the frame just drawn (a frame shown at once), or from the frame not shown yet
+    /// when the next one turns out the same (a frame shown after the next is prepared).
+    /// </summary>
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_frame_that_holds_still_is_kept_and_every_change_shows_on_its_frame(bool keepNow)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.ResizableWindow);
@@ -37,15 +43,16 @@ public sealed class FrameComposerTests
             var scene = new Fixture();
             var strip = 0f;
 
-            // A change is drawn afresh on its own frame; the next frame is the same and is copied,
-            // the one after is the copy (the world's picture left as it was on both).
+            // A change is drawn afresh on its own frame. Copied as drawn, the next frame is the same
+            // and is copied, the one after is the copy; copied before it is shown, the next frame is
+            // the copy already. The world's picture is left as it was after the change.
             void Hold(string what, bool worldChanged = true)
             {
                 var redraws = kept.World.PictureRedraws;
                 for (var i = 0; i < 3; i++)
                 {
-                    Assert.True(DrawBoth(engine, kept, fresh, scene.Camera, strip), $"{what}, frame {i + 1} of 3: the window differs from drawing it afresh");
-                    Assert.Equal(i == 2, kept.LastFrameFromCopy);
+                    Assert.True(DrawBoth(engine, kept, fresh, scene.Camera, strip, keepNow), $"{what}, frame {i + 1} of 3: the window differs from drawing it afresh");
+                    Assert.Equal(keepNow ? i == 2 : i >= 1, kept.LastFrameFromCopy);
                 }
                 Assert.Equal(worldChanged ? redraws + 1 : redraws, kept.World.PictureRedraws);
             }
@@ -98,21 +105,50 @@ public sealed class FrameComposerTests
         }
     }
 
-    /// <summary>Draws the frame kept and afresh into the same window; whether the two give the same bytes.</summary>
-    private static bool DrawBoth(Engine engine, FrameComposer kept, FrameComposer fresh, Camera2D camera, float strip)
+    /// <summary>
+    /// Draws the frame kept and afresh into the same window; whether the two give the same bytes.
+    /// Without <paramref name="keepNow"/> the window is not shown between frames, and the kept frame
+    /// is put back after the fresh one, so the next frame finds it in the back buffer as a frame not
+    /// shown yet is.
+    /// </summary>
+    private static bool DrawBoth(Engine engine, FrameComposer kept, FrameComposer fresh, Camera2D camera, float strip, bool keepNow)
     {
         var view = ViewportRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), camera.Aspect);
         var world = ViewportRect.AboveStrip(view, strip, camera.Aspect);
-        Raylib.BeginDrawing();
         kept.DrawWorld(camera);
-        kept.DrawWindow(engine, view, world, hasCamera: true);
+        kept.Prepare(engine, view, world, hasCamera: true);
+        if (!keepNow)
+            kept.KeepLastFrame();
+        Raylib.BeginDrawing();
+        kept.DrawWindow(keepNow);
         var withKeeping = ReadWindow();
         // Over what the kept frame left, so a bar the fresh frame fails to clear would show.
         fresh.DrawWorld(camera);
-        fresh.DrawWindow(engine, view, world, hasCamera: true);
+        fresh.Prepare(engine, view, world, hasCamera: true);
+        fresh.DrawWindow(keepNow: false);
         var afresh = ReadWindow();
-        Raylib.EndDrawing();
+        if (keepNow)
+            Raylib.EndDrawing();
+        else
+            PutBack(withKeeping);
         return withKeeping.AsSpan().SequenceEqual(afresh);
+    }
+
+    private static unsafe void PutBack(byte[] window)
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Texture2D texture;
+        fixed (byte* pixels = window)
+        {
+            texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexture(texture, 0, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.UnloadTexture(texture);
+        Assert.True(ReadWindow().AsSpan().SequenceEqual(window), "the kept frame was not put back as it was");
     }
 
     private static unsafe byte[] ReadWindow()
