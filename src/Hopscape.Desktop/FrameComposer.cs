@@ -15,7 +15,7 @@ namespace Hopscape.Desktop;
 /// is that copy, one quad written without blending, until anything changes. Where the caller shows
 /// a frame only after the next one is prepared, the copy is taken then from the frame not yet shown,
 /// so a frame that changes pays nothing for it; else from a frame just drawn that was the same as
-/// the one before.
+/// the one before. Either way the copy is first shown on the third frame alike.
 /// </summary>
 public sealed class FrameComposer : IDisposable
 {
@@ -31,6 +31,7 @@ public sealed class FrameComposer : IDisposable
     private ViewportRect _world;
     private bool _bars;
     private bool _same;
+    private bool _sameBefore;
 
     /// <summary>
     /// With <paramref name="keeping"/> off, every frame draws everything afresh: the world's
@@ -78,6 +79,7 @@ public sealed class FrameComposer : IDisposable
         _bars = !hasCamera || world.X > 0 || world.Y > 0 || world.Width < _width || world.Height < _height;
         Interface.Prepare(engine, view);
         var window = (_width, _height, world, _bars);
+        _sameBefore = _same;
         _same = _keeping && _hadFrame && World.Unchanged && Interface.Unchanged && window == _last;
         _last = window;
         _hadFrame = true;
@@ -88,11 +90,14 @@ public sealed class FrameComposer : IDisposable
     /// <summary>
     /// Call while the window's back buffer still holds the last frame as <see cref="DrawWindow"/>
     /// left it, nothing drawn over it: when this frame is the same, those are its bytes, and they
-    /// are copied now instead of being drawn again.
+    /// are copied now instead of being drawn again. Only once the last frame was the same as the
+    /// one before it too: a lone still frame among moving ones (a backdrop that crosses a texel
+    /// every other frame) is drawn, since a copy sampled as soon as it is taken costs about what
+    /// drawing the frame does.
     /// </summary>
     public void KeepLastFrame()
     {
-        if (_same && !_copyCurrent && GlCopy.Available)
+        if (_same && _sameBefore && !_copyCurrent && GlCopy.Available)
             Capture();
     }
 

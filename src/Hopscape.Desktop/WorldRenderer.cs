@@ -70,7 +70,6 @@ public sealed class WorldRenderer : IDisposable
     /// </summary>
     public void DrawPicture(Camera2D? camera)
     {
-        var presentable = camera != null;
         if (camera == null)
         {
             Unchanged = !_presentable;
@@ -99,7 +98,7 @@ public sealed class WorldRenderer : IDisposable
         var source = new Rectangle(0, 0, viewSize.X * TexelsPerUnit, -viewSize.Y * TexelsPerUnit);
         var samePicture = KeepsPicture && _pictureDrawn && !newTarget && SameColor(clear, _clear) && SameDraws(previousCount);
         Unchanged = samePicture && _presentable && SameRect(source, _source);
-        _presentable = presentable;
+        _presentable = true;
         _source = source;
         _clear = clear;
         if (samePicture)

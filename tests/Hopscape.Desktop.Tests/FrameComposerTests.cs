@@ -24,7 +24,7 @@ public sealed class FrameComposerTests
 
     /// <summary>
     /// Copied from the frame just drawn (a frame shown at once), or from the frame not shown yet
-    /// when the next one turns out the same (a frame shown after the next is prepared).
+    /// when the next one turns out the same (a frame shown after the next one is prepared).
     /// </summary>
     [WindowTheory]
     [InlineData(true)]
@@ -43,16 +43,17 @@ public sealed class FrameComposerTests
             var scene = new Fixture();
             var strip = 0f;
 
-            // A change is drawn afresh on its own frame. Copied as drawn, the next frame is the same
-            // and is copied, the one after is the copy; copied before it is shown, the next frame is
-            // the copy already. The world's picture is left as it was after the change.
+            // A change is drawn afresh on its own frame; the next frame is the same and is drawn
+            // too (and copied, when copied as drawn), the one after is the copy (taken from the
+            // frame not shown yet, when not copied as drawn). The world's picture is left as it
+            // was after the change.
             void Hold(string what, bool worldChanged = true)
             {
                 var redraws = kept.World.PictureRedraws;
                 for (var i = 0; i < 3; i++)
                 {
                     Assert.True(DrawBoth(engine, kept, fresh, scene.Camera, strip, keepNow), $"{what}, frame {i + 1} of 3: the window differs from drawing it afresh");
-                    Assert.Equal(keepNow ? i == 2 : i >= 1, kept.LastFrameFromCopy);
+                    Assert.Equal(i == 2, kept.LastFrameFromCopy);
                 }
                 Assert.Equal(worldChanged ? redraws + 1 : redraws, kept.World.PictureRedraws);
             }
