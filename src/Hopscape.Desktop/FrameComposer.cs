@@ -97,7 +97,7 @@ public sealed class FrameComposer : IDisposable
     /// </summary>
     public void KeepLastFrame()
     {
-        if (_same && _sameBefore && !_copyCurrent && GlCopy.Available)
+        if (_same && _sameBefore && !_copyCurrent && CanCopy)
             Capture();
     }
 
@@ -127,7 +127,7 @@ public sealed class FrameComposer : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         World.Present(_world);
         Interface.Draw();
-        if (keepNow && _same && GlCopy.Available)
+        if (keepNow && _same && CanCopy)
             Capture();
     }
 
@@ -137,6 +137,10 @@ public sealed class FrameComposer : IDisposable
         Interface.Dispose();
         World.Dispose();
     }
+
+    // The copy is taken in framebuffer pixels and drawn in window pixels: where the two differ (a
+    // display scaled for high density) it would be another picture, so the frame is drawn instead.
+    private bool CanCopy => GlCopy.Available && Raylib.GetRenderWidth() == _width && Raylib.GetRenderHeight() == _height;
 
     private void Capture()
     {
