@@ -123,6 +123,8 @@ public sealed class FrameComposer : IDisposable
             DrawCopy();
             return;
         }
+        // The interface's kept picture is drawn in the window, before the frame covers it.
+        Interface.DrawPendingPicture();
         if (_bars)
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         World.Present(_world);

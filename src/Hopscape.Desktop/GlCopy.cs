@@ -10,9 +10,12 @@ namespace Hopscape.Desktop;
 internal static unsafe class GlCopy
 {
     private const uint Texture2D = 0x0DE1;
+    private const uint RgbaFormat = 0x1908;
+    private const uint UnsignedByte = 0x1401;
 
     private static readonly delegate* unmanaged<uint, uint, void> BindTexture;
     private static readonly delegate* unmanaged<uint, int, int, int, int, int, int, int, void> CopyTexSubImage2D;
+    private static readonly delegate* unmanaged<int, int, int, int, uint, uint, byte*, void> ReadPixels;
 
     static GlCopy()
     {
@@ -23,8 +26,10 @@ internal static unsafe class GlCopy
         {
             if (NativeLibrary.TryLoad(name, out var library)
                 && NativeLibrary.TryGetExport(library, "glBindTexture", out var bind)
-                && NativeLibrary.TryGetExport(library, "glCopyTexSubImage2D", out var copy))
+                && NativeLibrary.TryGetExport(library, "glCopyTexSubImage2D", out var copy)
+                && NativeLibrary.TryGetExport(library, "glReadPixels", out var read))
             {
+                ReadPixels = (delegate* unmanaged<int, int, int, int, uint, uint, byte*, void>)read;
                 BindTexture = (delegate* unmanaged<uint, uint, void>)bind;
                 CopyTexSubImage2D = (delegate* unmanaged<uint, int, int, int, int, int, int, int, void>)copy;
                 return;
@@ -33,6 +38,24 @@ internal static unsafe class GlCopy
     }
 
     public static bool Available => CopyTexSubImage2D != null;
+
+    /// <summary>
+    /// Whether the back buffer keeps an alpha of its own, so a picture drawn there over a clear
+    /// background keeps its clear pixels clear. Writes the window's top-left pixel: call only when
+    /// the frame will cover it.
+    /// </summary>
+    public static bool BackBufferKeepsAlpha(int windowHeight)
+    {
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginScissorMode(0, 0, 1, 1);
+        Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib_cs.Raylib.EndScissorMode();
+        byte* pixel = stackalloc byte[4];
+        pixel[3] = 255;
+        // The window's top row is the back buffer's last.
+        ReadPixels(0, windowHeight - 1, 1, 1, RgbaFormat, UnsignedByte, pixel);
+        return pixel[3] == 0;
+    }
 
     /// <summary>
     /// Copies the back buffer's lower-left <paramref name="width"/> x <paramref name="height"/>
