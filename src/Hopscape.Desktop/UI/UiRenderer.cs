@@ -194,7 +194,8 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Whether every element can go into the picture and blend from it to the bytes drawing gives.</summary>
     private static bool CanKeep(UiDrawList list)
     {
-        if (!GlCopy.Available)
+        // The picture is copied from the window's framebuffer: its pixels must be the window's.
+        if (!GlCopy.Available || Raylib.GetRenderWidth() != Raylib.GetScreenWidth() || Raylib.GetRenderHeight() != Raylib.GetScreenHeight())
             return false;
         var elements = list.Elements;
         for (var i = 0; i < elements.Length; i++)
