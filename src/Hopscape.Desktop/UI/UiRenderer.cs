@@ -129,7 +129,8 @@ public sealed class UiRenderer : IDisposable
     public void Draw()
     {
         var (x, y, width, height) = _frame.Clip;
-        if (!_fromPicture)
+        // A picture that was due and not drawn would be the one before the change.
+        if (!_fromPicture || _picturePending)
         {
             Raylib.BeginScissorMode(x, y, width, height);
             _frame.Replay(0, _frame.ElementCount);
