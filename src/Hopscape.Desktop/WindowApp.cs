@@ -33,8 +33,7 @@ public sealed class WindowApp : IDisposable
     private readonly AppOptions _options;
     private readonly Engine _engine;
     private readonly TextureCache _textures = new();
-    private readonly WorldRenderer _world;
-    private readonly UiRenderer _ui;
+    private readonly FrameComposer _composer;
     private readonly IAudioBackend _audio;
     private readonly DeviceInput _devices;
     private readonly ReplayRecorder? _recorder;
@@ -80,8 +79,7 @@ public sealed class WindowApp : IDisposable
         foreach (var page in ArtCatalogue.Shared.Textures)
             _textures.Get(page);
         HandBackReleasedPixels();
-        _world = new WorldRenderer(_textures);
-        _ui = new UiRenderer(_textures);
+        _composer = new FrameComposer(_textures);
         _audio = RaylibAudioBackend.Open();
         AudioSystem.Install(_audio);
         // The device's sound system is a new one: it takes the player's volume over.
@@ -118,7 +116,7 @@ public sealed class WindowApp : IDisposable
 
     public TextureCache Textures => _textures;
 
-    public int SpritesDrawn => _world.DrawnCount;
+    public int SpritesDrawn => _composer.World.DrawnCount;
 
     /// <summary>Runs frames until the window closes or the frame limit is reached; returns the exit code.</summary>
     public int Run()
@@ -160,6 +158,8 @@ public sealed class WindowApp : IDisposable
                 break;
         }
         ShowDrawnFrame();
+        // How much of the drawing the frames could leave as it was: what a frame rate measured.
+        Log.Info($"[Window] {_frame} frames: the world's picture drawn in {_composer.World.PictureRedraws}, the interface from its kept picture in {_composer.Interface.PictureFrames}, the window copied {_composer.FrameCopies} times and shown from the copy in {_composer.FramesFromCopy}");
         if (_options.BenchRender)
             ReportBench(benchClock, _frame - warmUpFrames);
         SaveRecording();
@@ -289,8 +289,7 @@ public sealed class WindowApp : IDisposable
         _engine.BeforeInputSample = null;
         AudioSystem.Install(NullAudioBackend.Instance);
         (_audio as IDisposable)?.Dispose();
-        _ui.Dispose();
-        _world.Dispose();
+        _composer.Dispose();
         _textures.Dispose();
         Raylib.CloseWindow();
     }
@@ -383,18 +382,16 @@ public sealed class WindowApp : IDisposable
         // The world's picture goes to the renderer before the last frame is shown, so the main
         // thread's work on this frame (the engine's frame, collecting and submitting the sprites)
         // overlaps the renderer's work on the last one instead of waiting between its passes.
-        _world.DrawPicture(camera);
+        _composer.DrawWorld(camera);
+        _composer.Prepare(_engine, view, world, camera != null);
+        // A frame not shown yet is still in the back buffer, with nothing over it unless a replay's
+        // overlay was drawn: if this frame is the same, that is its picture.
+        if (_frameDrawn && _watch == null)
+            _composer.KeepLastFrame();
+        var shownAtOnce = _options.Pacing || FirstFrameAfterStart == TimeSpan.Zero;
         ShowDrawnFrame();
         Raylib.BeginDrawing();
-        // The world's picture is copied over the whole view without blending, so only bars beside
-        // it need clearing; under a software renderer a clear is a pass over every window pixel.
-        if (camera == null || world.X > 0 || world.Y > 0 || world.Width < width || world.Height < height)
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-        // Laying out the interface overlaps the renderer's work on the world's picture, which the
-        // copy into the window has to wait for.
-        _ui.Prepare(_engine, view);
-        _world.Present(world);
-        _ui.Draw();
+        _composer.DrawWindow(keepNow: shownAtOnce || _watch != null);
         if (_screenshotRequested)
             SaveScreenshot();
         // After the screenshot: the picture shows the game, the overlay is for the person watching.
@@ -407,7 +404,7 @@ public sealed class WindowApp : IDisposable
         Rlgl.DrawRenderBatchActive();
         GlFlush.Flush();
         _frameDrawn = true;
-        if (_options.Pacing || FirstFrameAfterStart == TimeSpan.Zero)
+        if (shownAtOnce)
             ShowDrawnFrame();
     }
 

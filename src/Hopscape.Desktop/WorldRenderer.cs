@@ -32,6 +32,12 @@ public sealed class WorldRenderer : IDisposable
     private bool _presentable;
     // Render textures are stored bottom-up; a negative source height turns the picture upright.
     private Rectangle _source;
+    // This frame's draws and the last frame's, in arrays that only grow, so recording allocates nothing.
+    private WorldDraw[] _draws = new WorldDraw[256];
+    private WorldDraw[] _previousDraws = new WorldDraw[256];
+    private int _drawCount;
+    private RColor _clear;
+    private bool _pictureDrawn;
 
     public WorldRenderer(TextureCache textures)
     {
@@ -42,22 +48,38 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Off, large sprites are blended whole like the rest (the reference the shortcuts are held to).</summary>
     internal bool LargeSpriteShortcuts { get; init; } = true;
 
+    /// <summary>Off, the picture is drawn again every frame (the reference keeping it is held to).</summary>
+    internal bool KeepsPicture { get; init; } = true;
+
     /// <summary>Sprites drawn in the last frame.</summary>
     public int DrawnCount => _visible.Count;
 
+    /// <summary>How often the picture was drawn; a frame whose draws were the last frame's does not count.</summary>
+    public int PictureRedraws { get; private set; }
+
+    /// <summary>
+    /// Whether the last <see cref="DrawPicture"/> left the picture and what <see cref="Present"/>
+    /// copies of it exactly as the frame before (no camera in either counts as the same).
+    /// </summary>
+    public bool Unchanged { get; private set; }
+
     /// <summary>
     /// Draws the world into its offscreen picture. The renderer works on it while the caller goes on;
-    /// <see cref="Present"/> then copies it into the window.
+    /// <see cref="Present"/> then copies it into the window. When the frame's draws are exactly the
+    /// last frame's, the picture still holds their bytes and is left as it is.
     /// </summary>
     public void DrawPicture(Camera2D? camera)
     {
-        _presentable = camera != null;
         if (camera == null)
+        {
+            Unchanged = !_presentable;
+            _presentable = false;
             return;
+        }
         var viewSize = camera.ViewSize;
         var width = (int)MathF.Ceiling(viewSize.X * TexelsPerUnit);
         var height = (int)MathF.Ceiling(viewSize.Y * TexelsPerUnit);
-        EnsureTarget(width, height);
+        var newTarget = EnsureTarget(width, height);
 
         // Snapping the view's corner to the texel grid keeps every sprite on whole texels.
         var center = camera.Transform.Position;
@@ -67,23 +89,37 @@ public sealed class WorldRenderer : IDisposable
 
         SpriteRenderer.CollectVisible(_visible, view);
 
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
-        var blending = true;
+        (_draws, _previousDraws) = (_previousDraws, _draws);
+        var previousCount = _drawCount;
+        _drawCount = 0;
         for (var i = 0; i < _visible.Count; i++)
+            RecordSprite(_visible[i], left, top);
+        var clear = ToRaylib(camera.BackgroundColor);
+        var source = new Rectangle(0, 0, viewSize.X * TexelsPerUnit, -viewSize.Y * TexelsPerUnit);
+        var samePicture = KeepsPicture && _pictureDrawn && !newTarget && SameColor(clear, _clear) && SameDraws(previousCount);
+        Unchanged = samePicture && _presentable && SameRect(source, _source);
+        _presentable = true;
+        _source = source;
+        _clear = clear;
+        if (samePicture)
+            return;
+
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(clear);
+        var blending = true;
+        for (var i = 0; i < _drawCount; i++)
         {
-            var renderer = _visible[i];
-            var replace = Replaces(renderer);
-            if (replace == blending)
+            ref readonly var draw = ref _draws[i];
+            if (draw.Replace == blending)
             {
                 Rlgl.DrawRenderBatchActive();
-                if (replace)
+                if (draw.Replace)
                     Rlgl.DisableColorBlend();
                 else
                     Rlgl.EnableColorBlend();
-                blending = !replace;
+                blending = !draw.Replace;
             }
-            DrawSprite(renderer, left, top);
+            Raylib.DrawTexturePro(draw.Texture, draw.Source, draw.Destination, draw.Origin, draw.Rotation, draw.Tint);
         }
         if (!blending)
         {
@@ -91,7 +127,8 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.EnableColorBlend();
         }
         Raylib.EndTextureMode();
-        _source = new Rectangle(0, 0, viewSize.X * TexelsPerUnit, -viewSize.Y * TexelsPerUnit);
+        _pictureDrawn = true;
+        PictureRedraws++;
     }
 
     /// <summary>Copies the picture drawn last into <paramref name="screen"/>; the caller has begun drawing to the window.</summary>
@@ -113,6 +150,7 @@ public sealed class WorldRenderer : IDisposable
         if (_hasTarget)
             Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
+        _pictureDrawn = false;
     }
 
     private bool Replaces(SpriteRenderer renderer)
@@ -126,7 +164,7 @@ public sealed class WorldRenderer : IDisposable
 
     private static bool IsLarge(Sprite sprite) => sprite.Rect.Width * sprite.Rect.Height >= LargeTexels;
 
-    private void DrawSprite(SpriteRenderer renderer, float left, float top)
+    private void RecordSprite(SpriteRenderer renderer, float left, float top)
     {
         var sprite = renderer.Sprite!;
         var transform = renderer.Transform;
@@ -147,8 +185,14 @@ public sealed class WorldRenderer : IDisposable
         var x = (position.X - left) * TexelsPerUnit;
         var y = (top - position.Y) * TexelsPerUnit;
         var source = new Rectangle(rect.X, rect.Y, flipX ? -rect.Width : rect.Width, flipY ? -rect.Height : rect.Height);
-        var texture = _textures.Get(sprite.Texture);
-        var tint = ToRaylib(renderer.Color);
+        var draw = new WorldDraw
+        {
+            // Uploads the texture's new pixels, if it has any, before the version is recorded.
+            Texture = _textures.Get(sprite.Texture),
+            TextureVersion = sprite.Texture.Version,
+            Tint = ToRaylib(renderer.Color),
+            Replace = Replaces(renderer),
+        };
 
         if (rotation == 0)
         {
@@ -166,21 +210,51 @@ public sealed class WorldRenderer : IDisposable
                 dest.Y += first;
                 dest.Height = end - first;
             }
-            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, tint);
-            return;
+            draw.Source = source;
+            draw.Destination = dest;
         }
-        Raylib.DrawTexturePro(texture, source, new Rectangle(x, y, w, h), origin, -rotation, tint);
+        else
+        {
+            draw.Source = source;
+            draw.Destination = new Rectangle(x, y, w, h);
+            draw.Origin = origin;
+            draw.Rotation = -rotation;
+        }
+        if (_drawCount == _draws.Length)
+        {
+            Array.Resize(ref _draws, _draws.Length * 2);
+            Array.Resize(ref _previousDraws, _draws.Length);
+        }
+        _draws[_drawCount++] = draw;
     }
 
-    private void EnsureTarget(int width, int height)
+    private bool SameDraws(int previousCount)
+    {
+        if (_drawCount != previousCount)
+            return false;
+        for (var i = 0; i < _drawCount; i++)
+        {
+            if (!_draws[i].SameAs(_previousDraws[i]))
+                return false;
+        }
+        return true;
+    }
+
+    private static bool SameColor(RColor a, RColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    private static bool SameRect(Rectangle a, Rectangle b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
+
+    /// <summary>Makes the picture the given size; whether it is a new one, holding nothing yet.</summary>
+    private bool EnsureTarget(int width, int height)
     {
         if (_hasTarget && _target.Texture.Width == width && _target.Texture.Height == height)
-            return;
+            return false;
         if (_hasTarget)
             Raylib.UnloadRenderTexture(_target);
         _target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
         _hasTarget = true;
+        return true;
     }
 
     internal static RColor ToRaylib(Hopscape.Runtime.Color c)

@@ -72,9 +72,10 @@ public sealed class UiPictureTests
             Hold("the panel shown again");
             Resize(Width * 2, Height * 2);
             Hold("a larger window");
-            // Text below the font's size samples texel edges, which a picture and the window round apart.
+            // Text below the font's size samples texel edges: the picture, drawn in the window, samples
+            // them as the window does.
             Resize(Width / 2, Height / 2);
-            Hold("a window too small for the font's size", keepable: false);
+            Hold("a window too small for the font's size");
 
             void Resize(int width, int height)
             {
@@ -96,8 +97,9 @@ public sealed class UiPictureTests
     {
         var view = ViewportRect.Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 16 / 9f);
         Raylib.BeginDrawing();
-        DrawWorld(frame);
         kept.Prepare(engine, view);
+        kept.DrawPendingPicture();
+        DrawWorld(frame);
         kept.Draw();
         var fromPicture = kept.LastFrameFromPicture;
         var withPicture = ReadWindow();

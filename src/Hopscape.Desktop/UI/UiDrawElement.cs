@@ -17,13 +17,6 @@ internal struct UiDrawElement
     /// <summary>Window pixels the draws can touch (text with a margin for the glyphs' boxes).</summary>
     public Rectangle Bounds;
 
-    /// <summary>
-    /// Its pixels come out the same drawn into a picture as into the window. Art drawn smaller than
-    /// its texels (text below the font's size in a small window) samples texel edges, and which
-    /// texel such a sample takes differs between a picture and the window.
-    /// </summary>
-    public bool SameInPicture;
-
     /// <summary>Every pixel it draws is either fully opaque or fully transparent.</summary>
     public bool BinaryAlpha;
 

@@ -54,7 +54,7 @@ internal sealed class UiDrawList
         {
             var rect = focused.RectTransform.ScreenRect;
             var outline = new Rectangle(rect.X - FocusOutline, rect.Y - FocusOutline, rect.Width + 2 * FocusOutline, rect.Height + 2 * FocusOutline);
-            BeginElement(outline, true, false, true);
+            BeginElement(outline, true, false);
             Add(new UiDrawCommand { Kind = UiDrawKind.Outline, Destination = outline, Color = FocusColor });
         }
     }
@@ -126,13 +126,7 @@ internal sealed class UiDrawList
         for (var q = 1; q < count; q++)
             bounds = Union(bounds, ToRay(quads[q].Destination));
         var binary = color.A == 255 && (sprite == null || alpha.IsBinary(sprite));
-        var enlarged = true;
-        for (var q = 0; q < count; q++)
-        {
-            if (sprite != null && quads[q].Source.Width > 0)
-                enlarged &= quads[q].Destination.Width >= quads[q].Source.Width && quads[q].Destination.Height >= quads[q].Source.Height;
-        }
-        BeginElement(bounds, binary, true, enlarged);
+        BeginElement(bounds, binary, true);
         for (var q = 0; q < count; q++)
         {
             var quad = quads[q];
@@ -158,7 +152,7 @@ internal sealed class UiDrawList
         var rect = image.RectTransform.ScreenRect;
         var radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
         var center = rect.Center;
-        BeginElement(new Rectangle(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), color.A == 255, true, true);
+        BeginElement(new Rectangle(center.X - radius, center.Y - radius, 2 * radius, 2 * radius), color.A == 255, true);
         // Screen y points down, so growing angles turn clockwise; -90 is twelve o'clock.
         Add(new UiDrawCommand
         {
@@ -187,7 +181,7 @@ internal sealed class UiDrawList
         var bounds = new Rectangle(position.X - 1, position.Y - 1, measured.X + 2, measured.Y + 2);
         // The built-in font's glyph boxes sit side by side without padding, so text over nothing
         // may be written as it is, like an image.
-        BeginElement(bounds, color.A == 255, font.GlyphPadding == 0 && spacing >= 0, size >= baseSize);
+        BeginElement(bounds, color.A == 255, font.GlyphPadding == 0 && spacing >= 0);
         Add(new UiDrawCommand
         {
             Kind = UiDrawKind.Text,
@@ -199,7 +193,7 @@ internal sealed class UiDrawList
         });
     }
 
-    private void BeginElement(Rectangle bounds, bool binaryAlpha, bool mayReplace, bool sameInPicture)
+    private void BeginElement(Rectangle bounds, bool binaryAlpha, bool mayReplace)
     {
         if (ElementCount == _elements.Length)
             Array.Resize(ref _elements, _elements.Length * 2);
@@ -207,7 +201,6 @@ internal sealed class UiDrawList
         {
             First = CommandCount,
             Bounds = bounds,
-            SameInPicture = sameInPicture,
             BinaryAlpha = binaryAlpha,
             MayReplace = mayReplace,
         };

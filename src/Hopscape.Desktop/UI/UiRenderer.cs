@@ -22,16 +22,18 @@ public sealed class UiRenderer : IDisposable
     private readonly List<Rectangle> _regions = new(32);
     private UiDrawList _frame = new();
     private UiDrawList _previous = new();
-    private RenderTexture2D _picture;
-    // What the picture holds, copied into a plain texture: under a software renderer, sampling a
-    // render texture makes the window's pass wait for the renderer's threads (about a millisecond
-    // a frame), a plain texture does not.
+    // The picture, drawn in the window and copied from it into a plain texture: drawn there, every
+    // piece samples its art as it does when drawn over the world (a render texture rounds samples
+    // on texel edges, art drawn smaller than its texels, the other way); and under a software
+    // renderer sampling a plain texture does not make the window's pass wait as a render texture does.
     private Texture2D _copy;
     private bool _hasPicture;
     private bool _pictureCurrent;
     // The interface held still but cannot be kept: no need to look again until it changes.
     private bool _cannotKeep;
     private bool _fromPicture;
+    private bool _picturePending;
+    private bool? _windowKeepsAlpha;
 
     public UiRenderer(TextureCache textures)
     {
@@ -45,8 +47,14 @@ public sealed class UiRenderer : IDisposable
     /// <summary>How often the kept picture was drawn again because the interface had changed.</summary>
     public int PictureRedraws { get; private set; }
 
+    /// <summary>How many frames' interface came from the kept picture.</summary>
+    public int PictureFrames { get; private set; }
+
     /// <summary>Whether the last frame's interface came from the kept picture.</summary>
     public bool LastFrameFromPicture => _fromPicture;
+
+    /// <summary>Whether the last prepared frame's draws are exactly the frame's before.</summary>
+    public bool Unchanged { get; private set; }
 
     /// <summary>
     /// Lays the interface out over the letterboxed view rather than the whole window, so nothing
@@ -56,9 +64,10 @@ public sealed class UiRenderer : IDisposable
         => engine.UI.SetView((int)view.X, (int)view.Y, Math.Max(1, (int)view.Width), Math.Max(1, (int)view.Height));
 
     /// <summary>
-    /// Lays out and records this frame's interface, and draws the kept picture again when the
-    /// interface has changed and then held still for a frame. Call before the world's picture is
-    /// copied into the window: this work then runs while the renderer still draws the world.
+    /// Lays out and records this frame's interface, and finds whether the kept picture is due to be
+    /// drawn again (<see cref="DrawPendingPicture"/>): when the interface has changed and then held
+    /// still for a frame. Call before the world's picture is copied into the window: this work then
+    /// runs while the renderer still draws the world.
     /// </summary>
     /// <remarks>
     /// A changing interface (a fade, a counting label) is drawn straight into the window, as
@@ -67,8 +76,7 @@ public sealed class UiRenderer : IDisposable
     /// it gives the bytes drawing gave wherever a pixel has at most one partly transparent draw
     /// over the last opaque one: an element over nothing is written into the picture as it is,
     /// and one over another element must be all opaque or clear. An interface where two partly
-    /// transparent draws overlap (a panel fading with its buttons), or with art drawn smaller than
-    /// its texels (text in a window too small for the font's size), is drawn into the window.
+    /// transparent draws overlap (a panel fading with its buttons) is drawn into the window.
     /// </remarks>
     public void Prepare(Engine engine, ViewportRect view)
     {
@@ -78,7 +86,8 @@ public sealed class UiRenderer : IDisposable
         (_frame, _previous) = (_previous, _frame);
         _frame.Record(ui, _textures, _alpha);
         _fromPicture = false;
-        if (!CacheEnabled || !_frame.SameAs(_previous))
+        Unchanged = _frame.SameAs(_previous);
+        if (!CacheEnabled || !Unchanged)
         {
             _pictureCurrent = false;
             _cannotKeep = false;
@@ -89,26 +98,50 @@ public sealed class UiRenderer : IDisposable
             _cannotKeep = _cannotKeep || !CanKeep(_frame);
             if (_cannotKeep)
                 return;
-            DrawPicture();
+            _picturePending = true;
         }
         _fromPicture = true;
+    }
+
+    /// <summary>
+    /// Draws the kept picture again when <see cref="Prepare"/> found it due: into the window itself,
+    /// so every piece samples its art exactly as it does when drawn there, then copied from the
+    /// window. Call after the window's drawing has begun and before anything of the frame is drawn
+    /// there: the frame must then cover the whole window.
+    /// </summary>
+    public void DrawPendingPicture()
+    {
+        if (!_picturePending)
+            return;
+        _picturePending = false;
+        _windowKeepsAlpha ??= GlCopy.BackBufferKeepsAlpha(Raylib.GetScreenHeight());
+        if (_windowKeepsAlpha == false)
+        {
+            // Without an alpha of its own the window cannot hold the picture's clear pixels.
+            _fromPicture = false;
+            _cannotKeep = true;
+            return;
+        }
+        DrawPicture();
     }
 
     /// <summary>Draws the prepared interface into the window; call after the world's picture is in.</summary>
     public void Draw()
     {
         var (x, y, width, height) = _frame.Clip;
-        if (!_fromPicture)
+        // A picture that was due and not drawn would be the one before the change.
+        if (!_fromPicture || _picturePending)
         {
             Raylib.BeginScissorMode(x, y, width, height);
             _frame.Replay(0, _frame.ElementCount);
             Raylib.EndScissorMode();
             return;
         }
+        PictureFrames++;
         var windowHeight = _copy.Height;
         foreach (var r in _regions)
         {
-            // Render textures are stored bottom-up: the window's row y is the picture's row height - 1 - y.
+            // The copy holds the window's rows bottom-up: the window's row y is the picture's row height - 1 - y.
             var source = new Rectangle(r.X, windowHeight - r.Y - r.Height, r.Width, -r.Height);
             Raylib.DrawTexturePro(_copy, source, r, Vector2.Zero, 0, RayColor.White);
         }
@@ -123,7 +156,6 @@ public sealed class UiRenderer : IDisposable
     {
         if (!_hasPicture)
             return;
-        Raylib.UnloadRenderTexture(_picture);
         Raylib.UnloadTexture(_copy);
         _hasPicture = false;
     }
@@ -163,11 +195,12 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Whether every element can go into the picture and blend from it to the bytes drawing gives.</summary>
     private static bool CanKeep(UiDrawList list)
     {
+        // The picture is copied from the window's framebuffer: its pixels must be the window's.
+        if (!GlCopy.Available || Raylib.GetRenderWidth() != Raylib.GetScreenWidth() || Raylib.GetRenderHeight() != Raylib.GetScreenHeight())
+            return false;
         var elements = list.Elements;
         for (var i = 0; i < elements.Length; i++)
         {
-            if (!elements[i].SameInPicture)
-                return false;
             if (elements[i].BinaryAlpha)
                 continue;
             // Partly transparent pixels are kept as they are only where nothing lies under them,
@@ -188,10 +221,9 @@ public sealed class UiRenderer : IDisposable
         PictureRedraws++;
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        if (!_hasPicture || _picture.Texture.Width != width || _picture.Texture.Height != height)
+        if (!_hasPicture || _copy.Width != width || _copy.Height != height)
         {
             ReleasePicture();
-            _picture = Raylib.LoadRenderTexture(width, height);
             var blank = Raylib.GenImageColor(width, height, new RayColor(0, 0, 0, 0));
             _copy = Raylib.LoadTextureFromImage(blank);
             Raylib.UnloadImage(blank);
@@ -201,9 +233,10 @@ public sealed class UiRenderer : IDisposable
         }
         var (x, y, w, h) = _frame.Clip;
         var elements = _frame.Elements;
-        Raylib.BeginTextureMode(_picture);
-        Raylib.ClearBackground(new RayColor(0, 0, 0, 0));
+        Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode(x, y, w, h);
+        // The clear keeps to the scissor: only the view becomes the empty picture.
+        Raylib.ClearBackground(new RayColor(0, 0, 0, 0));
         // Runs of elements over nothing are written as they are (no blending), the rest blend.
         var start = 0;
         while (start < elements.Length)
@@ -226,13 +259,8 @@ public sealed class UiRenderer : IDisposable
             start = end;
         }
         Raylib.EndScissorMode();
-        Raylib.EndTextureMode();
-        var pixels = Raylib.LoadImageFromTexture(_picture.Texture);
-        unsafe
-        {
-            Raylib.UpdateTexture(_copy, pixels.Data);
-        }
-        Raylib.UnloadImage(pixels);
+        Rlgl.DrawRenderBatchActive();
+        GlCopy.FromBackBuffer(_copy.Id, width, height);
         FindRegions(elements, x, y, w, h);
         _pictureCurrent = true;
     }
