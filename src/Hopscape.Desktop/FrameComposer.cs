@@ -15,7 +15,10 @@ namespace Hopscape.Desktop;
 /// is that copy, one quad written without blending, until anything changes. Where the caller shows
 /// a frame only after the next one is prepared, the copy is taken then from the frame not yet shown,
 /// so a frame that changes pays nothing for it; else from a frame just drawn that was the same as
-/// the one before. Either way the copy is first shown on the third frame alike.
+/// the one before. Either way the copy is first shown once the screen has come to rest: after
+/// <see cref="RestFrames"/> frames the same as the one before (a menu left alone, a paused level).
+/// A level in play never rests that long (its coins turn every few frames), so it never pays for
+/// the window's worth of texture the copy takes.
 /// </summary>
 public sealed class FrameComposer : IDisposable
 {
@@ -31,7 +34,7 @@ public sealed class FrameComposer : IDisposable
     private ViewportRect _world;
     private bool _bars;
     private bool _same;
-    private bool _sameBefore;
+    private int _stillFrames;
 
     /// <summary>
     /// With <paramref name="keeping"/> off, every frame draws everything afresh: the world's
@@ -47,6 +50,13 @@ public sealed class FrameComposer : IDisposable
     public WorldRenderer World { get; }
 
     public UiRenderer Interface { get; }
+
+    /// <summary>
+    /// How many frames in a row must be the same as the one before until the window is copied and
+    /// shown from the copy; at least 2, since a copy sampled as soon as it is taken costs about what
+    /// drawing the frame does.
+    /// </summary>
+    public int RestFrames { get; init; } = 30;
 
     /// <summary>How often the window's back buffer was copied to be shown again.</summary>
     public int FrameCopies { get; private set; }
@@ -79,8 +89,8 @@ public sealed class FrameComposer : IDisposable
         _bars = !hasCamera || world.X > 0 || world.Y > 0 || world.Width < _width || world.Height < _height;
         Interface.Prepare(engine, view);
         var window = (_width, _height, world, _bars);
-        _sameBefore = _same;
         _same = _keeping && _hadFrame && World.Unchanged && Interface.Unchanged && window == _last;
+        _stillFrames = _same ? _stillFrames + 1 : 0;
         _last = window;
         _hadFrame = true;
         if (!_same)
@@ -90,14 +100,12 @@ public sealed class FrameComposer : IDisposable
     /// <summary>
     /// Call while the window's back buffer still holds the last frame as <see cref="DrawWindow"/>
     /// left it, nothing drawn over it: when this frame is the same, those are its bytes, and they
-    /// are copied now instead of being drawn again. Only once the last frame was the same as the
-    /// one before it too: a lone still frame among moving ones (a backdrop that crosses a texel
-    /// every other frame) is drawn, since a copy sampled as soon as it is taken costs about what
-    /// drawing the frame does.
+    /// are copied now instead of being drawn again. Only once the screen is at rest: still frames
+    /// among moving ones (a backdrop that crosses a texel every other frame) are drawn.
     /// </summary>
     public void KeepLastFrame()
     {
-        if (_same && _sameBefore && !_copyCurrent && CanCopy)
+        if (_stillFrames >= RestFrames && !_copyCurrent && CanCopy)
             Capture();
     }
 
@@ -114,6 +122,7 @@ public sealed class FrameComposer : IDisposable
         if (Raylib.GetScreenWidth() != _width || Raylib.GetScreenHeight() != _height)
         {
             _same = false;
+            _stillFrames = 0;
             _copyCurrent = false;
         }
         LastFrameFromCopy = _same && _copyCurrent;
@@ -129,7 +138,8 @@ public sealed class FrameComposer : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
         World.Present(_world);
         Interface.Draw();
-        if (keepNow && _same && CanCopy)
+        // Copied as drawn, the copy is shown from the next frame on.
+        if (keepNow && _stillFrames >= RestFrames - 1 && _same && CanCopy)
             Capture();
     }
 
@@ -150,15 +160,11 @@ public sealed class FrameComposer : IDisposable
         if (!_hasCopy || _copy.Width != width || _copy.Height != height)
         {
             ReleaseCopy();
-            var blank = Raylib.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
-            _copy = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
-            Raylib.SetTextureFilter(_copy, TextureFilter.Point);
-            Raylib.SetTextureWrap(_copy, TextureWrap.Clamp);
+            _copy = GlCopy.NewTarget(width, height);
             _hasCopy = true;
         }
         Rlgl.DrawRenderBatchActive();
-        GlCopy.FromBackBuffer(_copy.Id, width, height);
+        GlCopy.FromBackBuffer(_copy.Id, 0, 0, 0, width, height);
         FrameCopies++;
         _copyCurrent = true;
     }

@@ -58,14 +58,37 @@ internal static unsafe class GlCopy
     }
 
     /// <summary>
-    /// Copies the back buffer's lower-left <paramref name="width"/> x <paramref name="height"/>
-    /// pixels into level 0 of <paramref name="texture"/>, row 0 being the window's bottom row. The
-    /// window library's pending draws must have been sent first.
+    /// A texture of the window's size for copies of the back buffer, point-filtered and clamped.
+    /// Made without pixels of its own: an image to upload would stay resident in the process's
+    /// heap after it is freed, a window's worth of memory for nothing, since every copy
+    /// overwrites what the texture held.
     /// </summary>
-    public static void FromBackBuffer(uint texture, int width, int height)
+    public static Raylib_cs.Texture2D NewTarget(int width, int height)
+    {
+        const Raylib_cs.PixelFormat format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8;
+        var texture = new Raylib_cs.Texture2D
+        {
+            Id = Raylib_cs.Rlgl.LoadTexture(null, width, height, format, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = format,
+        };
+        Raylib_cs.Raylib.SetTextureFilter(texture, Raylib_cs.TextureFilter.Point);
+        Raylib_cs.Raylib.SetTextureWrap(texture, Raylib_cs.TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>
+    /// Copies the back buffer's <paramref name="width"/> x <paramref name="height"/> pixels from
+    /// (<paramref name="x"/>, <paramref name="y"/>), counted from its lower-left corner, into
+    /// level 0 of <paramref name="texture"/> from its row <paramref name="intoRow"/> and column 0
+    /// up, the lowest row copied first. The window library's pending draws must have been sent first.
+    /// </summary>
+    public static void FromBackBuffer(uint texture, int intoRow, int x, int y, int width, int height)
     {
         BindTexture(Texture2D, texture);
-        CopyTexSubImage2D(Texture2D, 0, 0, 0, 0, 0, width, height);
+        CopyTexSubImage2D(Texture2D, 0, 0, intoRow, x, y, width, height);
         BindTexture(Texture2D, 0);
     }
 }

@@ -43,17 +43,18 @@ public sealed class FrameComposerTests
             var scene = new Fixture();
             var strip = 0f;
 
-            // A change is drawn afresh on its own frame; the next frame is the same and is drawn
-            // too (and copied, when copied as drawn), the one after is the copy (taken from the
-            // frame not shown yet, when not copied as drawn). The world's picture is left as it
-            // was after the change.
+            // A change is drawn afresh on its own frame; the frames after it are the same and are
+            // drawn too until the screen is at rest (the last of them copied, when copied as drawn),
+            // the one after is the copy (taken from the frame not shown yet, when not copied as
+            // drawn). The world's picture is left as it was after the change.
             void Hold(string what, bool worldChanged = true)
             {
                 var redraws = kept.World.PictureRedraws;
-                for (var i = 0; i < 3; i++)
+                var frames = kept.RestFrames + 1;
+                for (var i = 0; i < frames; i++)
                 {
-                    Assert.True(DrawBoth(engine, kept, fresh, scene.Camera, strip, keepNow), $"{what}, frame {i + 1} of 3: the window differs from drawing it afresh");
-                    Assert.Equal(i == 2, kept.LastFrameFromCopy);
+                    Assert.True(DrawBoth(engine, kept, fresh, scene.Camera, strip, keepNow), $"{what}, frame {i + 1} of {frames}: the window differs from drawing it afresh");
+                    Assert.Equal(i == frames - 1, kept.LastFrameFromCopy);
                 }
                 Assert.Equal(worldChanged ? redraws + 1 : redraws, kept.World.PictureRedraws);
             }

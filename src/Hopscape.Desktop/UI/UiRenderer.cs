@@ -26,8 +26,15 @@ public sealed class UiRenderer : IDisposable
     // piece samples its art as it does when drawn over the world (a render texture rounds samples
     // on texel edges, art drawn smaller than its texels, the other way); and under a software
     // renderer sampling a plain texture does not make the window's pass wait as a render texture does.
+    // The picture holds only the regions, stacked one over the other from its row 0 (the lowest
+    // of each first): a level's counters and a banner take a few strips, not a window's worth of
+    // texture, and texture the copies never write costs no memory.
     private Texture2D _copy;
     private bool _hasPicture;
+    private readonly List<int> _slots = new(32);
+
+    // Every GL renderer takes textures this tall.
+    private const int MaxPictureRows = 8192;
     private bool _pictureCurrent;
     // The interface held still but cannot be kept: no need to look again until it changes.
     private bool _cannotKeep;
@@ -122,7 +129,12 @@ public sealed class UiRenderer : IDisposable
             _cannotKeep = true;
             return;
         }
-        DrawPicture();
+        if (!DrawPicture())
+        {
+            // Regions side by side over a large window would stack higher than a texture may be.
+            _fromPicture = false;
+            _cannotKeep = true;
+        }
     }
 
     /// <summary>Draws the prepared interface into the window; call after the world's picture is in.</summary>
@@ -138,11 +150,11 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         PictureFrames++;
-        var windowHeight = _copy.Height;
-        foreach (var r in _regions)
+        for (var i = 0; i < _regions.Count; i++)
         {
-            // The copy holds the window's rows bottom-up: the window's row y is the picture's row height - 1 - y.
-            var source = new Rectangle(r.X, windowHeight - r.Y - r.Height, r.Width, -r.Height);
+            var r = _regions[i];
+            // A region's rows are stacked bottom-up from its slot: a negative height turns them upright.
+            var source = new Rectangle(0, _slots[i], r.Width, -r.Height);
             Raylib.DrawTexturePro(_copy, source, r, Vector2.Zero, 0, RayColor.White);
         }
     }
@@ -216,23 +228,28 @@ public sealed class UiRenderer : IDisposable
         return true;
     }
 
-    private void DrawPicture()
+    private bool DrawPicture()
     {
-        PictureRedraws++;
-        var width = Raylib.GetScreenWidth();
-        var height = Raylib.GetScreenHeight();
-        if (!_hasPicture || _copy.Width != width || _copy.Height != height)
-        {
-            ReleasePicture();
-            var blank = Raylib.GenImageColor(width, height, new RayColor(0, 0, 0, 0));
-            _copy = Raylib.LoadTextureFromImage(blank);
-            Raylib.UnloadImage(blank);
-            Raylib.SetTextureFilter(_copy, TextureFilter.Point);
-            Raylib.SetTextureWrap(_copy, TextureWrap.Clamp);
-            _hasPicture = true;
-        }
         var (x, y, w, h) = _frame.Clip;
         var elements = _frame.Elements;
+        FindRegions(elements, x, y, w, h);
+        _slots.Clear();
+        var (pictureWidth, pictureHeight) = (0, 0);
+        foreach (var r in _regions)
+        {
+            _slots.Add(pictureHeight);
+            pictureWidth = Math.Max(pictureWidth, (int)r.Width);
+            pictureHeight += (int)r.Height;
+        }
+        if (pictureHeight > MaxPictureRows)
+            return false;
+        PictureRedraws++;
+        if (pictureWidth > 0 && (!_hasPicture || _copy.Width != pictureWidth || _copy.Height != pictureHeight))
+        {
+            ReleasePicture();
+            _copy = GlCopy.NewTarget(pictureWidth, pictureHeight);
+            _hasPicture = true;
+        }
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginScissorMode(x, y, w, h);
         // The clear keeps to the scissor: only the view becomes the empty picture.
@@ -260,9 +277,15 @@ public sealed class UiRenderer : IDisposable
         }
         Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
-        GlCopy.FromBackBuffer(_copy.Id, width, height);
-        FindRegions(elements, x, y, w, h);
+        // The back buffer's rows run bottom-up from the window's last one.
+        var windowHeight = Raylib.GetScreenHeight();
+        for (var i = 0; i < _regions.Count; i++)
+        {
+            var r = _regions[i];
+            GlCopy.FromBackBuffer(_copy.Id, _slots[i], (int)r.X, windowHeight - (int)(r.Y + r.Height), (int)r.Width, (int)r.Height);
+        }
         _pictureCurrent = true;
+        return true;
     }
 
     // An element over nothing drawn before it, whose draws do not overlap one another.
