@@ -10,9 +10,10 @@ namespace Hopscape.Game.Tests.Ads;
 [Collection(EngineCollection.Name)]
 public sealed class BannerClearanceTests : IDisposable
 {
-    private const string Unit = "ca-app-pub-3940256099942544/6300978111";
+    /// <summary>A banner unit and a network profile that fills it at once, for tests that need a banner up.</summary>
+    internal const string Unit = "ca-app-pub-3940256099942544/6300978111";
 
-    private const string Profile = """
+    internal const string Profile = """
     {
       "slowFactor": 10,
       "initLatencyMs": 0,

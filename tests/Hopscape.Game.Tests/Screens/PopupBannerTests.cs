@@ -1,5 +1,5 @@
 using Base;
-using Hopscape.Game.Screens;
+using Hopscape.Game.Tests.Ads;
 using Hopscape.Platform.Ads;
 using Hopscape.Runtime;
 
@@ -12,18 +12,6 @@ namespace Hopscape.Game.Tests.Screens;
 [Collection(EngineCollection.Name)]
 public sealed class PopupBannerTests : HomeMenuScene
 {
-    private const string Unit = "ca-app-pub-3940256099942544/6300978111";
-
-    private const string Profile = """
-    {
-      "slowFactor": 10,
-      "initLatencyMs": 0,
-      "adapters": [ { "name": "A", "ready": true, "latencyMs": 0, "description": "Ready" } ],
-      "defaults": { "fillRate": 1, "latencyMs": [0, 0], "failures": [ { "code": 3, "message": "No fill.", "weight": 1 } ] },
-      "formats": { "banner": { "ecpm": 0.6 } }
-    }
-    """;
-
     public static TheoryData<string> Popups() => ["spin", "settings", "coin video"];
 
     [Theory]
@@ -31,9 +19,9 @@ public sealed class PopupBannerTests : HomeMenuScene
     public void A_popup_opened_under_a_banner_ends_above_it(string popup)
     {
         var home = Open();
-        var network = new SimulatedAdNetwork(Engine.Current, AdNetworkConfig.Parse(Profile), AdNetworkMode.Normal, 0);
+        var network = new SimulatedAdNetwork(Engine.Current, AdNetworkConfig.Parse(BannerClearanceTests.Profile), AdNetworkMode.Normal, 0);
         AdServices.MobileAds = network;
-        var banner = (SimulatedBannerView)network.CreateBanner(Unit, AdSize.Banner, AdPosition.Bottom);
+        var banner = (SimulatedBannerView)network.CreateBanner(BannerClearanceTests.Unit, AdSize.Banner, AdPosition.Bottom);
         banner.Load(new AdRequest());
         for (var i = 0; i < 120 && !banner.IsLoaded; i++)
             Host.Step();
