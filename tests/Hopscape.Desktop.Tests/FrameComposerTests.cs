@@ -153,18 +153,10 @@ public sealed class FrameComposerTests
         Assert.True(ReadWindow().AsSpan().SequenceEqual(window), "the kept frame was not put back as it was");
     }
 
-    private static unsafe byte[] ReadWindow()
+    private static byte[] ReadWindow()
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return Screenshots.CaptureScreen().Pixels;
     }
 
     /// <summary>A world of a few sprites from one texture under a camera, and a label over it.</summary>

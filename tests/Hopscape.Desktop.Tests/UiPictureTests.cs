@@ -119,18 +119,10 @@ public sealed class UiPictureTests
             Raylib.DrawRectangle(x, 0, 13, Raylib.GetScreenHeight(), new RayColor((byte)(250 - frame * 5), (byte)(frame * 23), (byte)77, (byte)255));
     }
 
-    private static unsafe byte[] ReadWindow()
+    private static byte[] ReadWindow()
     {
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        return Screenshots.CaptureScreen().Pixels;
     }
 
     /// <summary>

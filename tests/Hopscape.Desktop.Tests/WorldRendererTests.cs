@@ -63,20 +63,18 @@ public sealed class WorldRendererTests
         renderer.Transform.LocalScale = scale;
     }
 
-    private static unsafe byte[] Draw(WorldRenderer renderer, Camera2D camera, ViewportRect window)
+    private static byte[] Draw(WorldRenderer renderer, Camera2D camera, ViewportRect window)
     {
         Raylib.BeginDrawing();
-        renderer.DrawPicture(camera);
-        renderer.Present(window);
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
         try
         {
-            return new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
+            renderer.DrawPicture(camera);
+            renderer.Present(window);
+            Rlgl.DrawRenderBatchActive();
+            return Screenshots.CaptureScreen().Pixels;
         }
         finally
         {
-            Raylib.UnloadImage(image);
             Raylib.EndDrawing();
         }
     }

@@ -213,17 +213,10 @@ public sealed class UiRenderer : IDisposable
         var elements = list.Elements;
         for (var i = 0; i < elements.Length; i++)
         {
-            if (elements[i].BinaryAlpha)
-                continue;
             // Partly transparent pixels are kept as they are only where nothing lies under them,
             // and only by an element whose draws replace the empty picture rather than blend into it.
-            if (!elements[i].MayReplace)
+            if (!elements[i].BinaryAlpha && !Replaces(elements, i))
                 return false;
-            for (var j = 0; j < i; j++)
-            {
-                if (Overlap(elements[i].Bounds, elements[j].Bounds))
-                    return false;
-            }
         }
         return true;
     }
