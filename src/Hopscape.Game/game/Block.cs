@@ -376,24 +376,19 @@ public sealed class Block : Component
             into.Add(SceneObject.MakeAhead(template));
     }
 
-    private StraightMove FreeMove()
-    {
-        foreach (var move in _itemMoves)
-        {
-            if (!move.IsRunning)
-                return move;
-        }
-        return new StraightMove();
-    }
+    private StraightMove FreeMove() => Idle(_itemMoves);
 
-    private ItemLifetime FreeLifetime()
+    private ItemLifetime FreeLifetime() => Idle(_itemLifetimes);
+
+    // One of the steps made ahead that is not running; a new one when all are.
+    private static T Idle<T>(List<T> made) where T : RoutineSteps, new()
     {
-        foreach (var lifetime in _itemLifetimes)
+        foreach (var steps in made)
         {
-            if (!lifetime.IsRunning)
-                return lifetime;
+            if (!steps.IsRunning)
+                return steps;
         }
-        return new ItemLifetime();
+        return new T();
     }
 
     /// <summary>A coin out of a block is gone a little after its bounce.</summary>
