@@ -5,16 +5,24 @@ using Raylib_cs;
 namespace Hopscape.Desktop;
 
 /// <summary>
-/// Plays the audio system's voices on the sound device. Each clip becomes one device sound the
-/// first time it plays; every voice is an alias of it, so the same clip can overlap itself
-/// without copying samples. Looping voices are started again as soon as they run out, which
-/// <see cref="Update"/> checks once a frame.
+/// Plays the audio system's voices on the sound device. A voice that plays once uses a device
+/// sound made from its clip the first time the clip plays; every such voice is an alias of it,
+/// so the same clip can overlap itself without copying samples. A looping voice (the music) is
+/// streamed instead: the device holds only half a second of it at a time, in the clip's own
+/// format, and <see cref="Update"/> hands it the next stretch once a frame, wrapping round to
+/// the clip's start without a gap. A device sound is converted to the device's format when it
+/// is made, which for a music loop is several megabytes; a stream never is.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
+    /// <summary>Each of a stream's two halves holds this long of its clip: the longest frame it rides out.</summary>
+    private const int StreamHalvesPerSecond = 2;
+
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, short[]> _converted = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<int, Voice> _voices = [];
     private readonly List<int> _finished = [];
+    private short[] _stretch = [];
     private bool _paused;
 
     private RaylibAudioBackend()
@@ -36,30 +44,47 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public int VoiceCount => _voices.Count;
 
+    /// <summary>How many voices are streamed rather than played from a device sound.</summary>
+    public int StreamedVoiceCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var voice in _voices.Values)
+            {
+                if (voice.Streamed)
+                    count++;
+            }
+            return count;
+        }
+    }
+
+    /// <summary>Whether the device is playing <paramref name="voice"/> now: false once it ended, while paused, and before it starts.</summary>
+    public bool IsPlaying(int voice)
+        => _voices.TryGetValue(voice, out var v) && (v.Streamed ? Raylib.IsAudioStreamPlaying(v.Stream) : Raylib.IsSoundPlaying(v.Sound));
+
     public void Start(int voice, AudioClip clip, float volume, bool loop)
     {
         if (_voices.ContainsKey(voice))
             Stop(voice);
-        var alias = Raylib.LoadSoundAlias(SoundOf(clip));
-        Raylib.SetSoundVolume(alias, volume);
-        var held = _paused;
-        if (!held)
-            Raylib.PlaySound(alias);
-        _voices[voice] = new Voice(alias, loop) { WaitingToStart = held };
+        var v = loop ? StartStream(clip) : new Voice(Raylib.LoadSoundAlias(SoundOf(clip)));
+        SetVolume(v, volume);
+        v.WaitingToStart = _paused;
+        if (!_paused)
+            Play(v);
+        _voices[voice] = v;
     }
 
     public void Stop(int voice)
     {
-        if (!_voices.Remove(voice, out var v))
-            return;
-        Raylib.StopSound(v.Sound);
-        Raylib.UnloadSoundAlias(v.Sound);
+        if (_voices.Remove(voice, out var v))
+            Release(v);
     }
 
     public void SetVolume(int voice, float volume)
     {
         if (_voices.TryGetValue(voice, out var v))
-            Raylib.SetSoundVolume(v.Sound, volume);
+            SetVolume(v, volume);
     }
 
     public void PauseAll()
@@ -69,7 +94,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _paused = true;
         foreach (var v in _voices.Values)
         {
-            if (!v.WaitingToStart)
+            if (v.WaitingToStart)
+                continue;
+            if (v.Streamed)
+                Raylib.PauseAudioStream(v.Stream);
+            else
                 Raylib.PauseSound(v.Sound);
         }
     }
@@ -84,7 +113,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             if (v.WaitingToStart)
             {
                 v.WaitingToStart = false;
-                Raylib.PlaySound(v.Sound);
+                Play(v);
+            }
+            else if (v.Streamed)
+            {
+                Raylib.ResumeAudioStream(v.Stream);
             }
             else
             {
@@ -93,7 +126,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Restarts looping voices that ran out and releases the others; once a frame.</summary>
+    /// <summary>Tops up the streams and releases the voices that have played out; once a frame.</summary>
     public void Update()
     {
         if (_paused)
@@ -101,11 +134,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         _finished.Clear();
         foreach (var (id, v) in _voices)
         {
-            if (Raylib.IsSoundPlaying(v.Sound))
-                continue;
-            if (v.Loop)
-                Raylib.PlaySound(v.Sound);
-            else
+            if (v.Streamed)
+                TopUp(v);
+            else if (!Raylib.IsSoundPlaying(v.Sound))
                 _finished.Add(id);
         }
         for (var i = 0; i < _finished.Count; i++)
@@ -115,25 +146,77 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void Dispose()
     {
         foreach (var v in _voices.Values)
-        {
-            Raylib.StopSound(v.Sound);
-            Raylib.UnloadSoundAlias(v.Sound);
-        }
+            Release(v);
         _voices.Clear();
         foreach (var s in _sounds.Values)
             Raylib.UnloadSound(s);
         _sounds.Clear();
+        _converted.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    private Voice StartStream(AudioClip clip)
+    {
+        var halfFrames = Math.Max(1, clip.SampleRate / StreamHalvesPerSecond);
+        // The device asks every stream made after this call for halves of this many frames.
+        Raylib.SetAudioStreamBufferSizeDefault(halfFrames);
+        var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
+        var voice = new Voice(stream, clip, halfFrames);
+        // Both halves are full before the stream starts, so it never begins on silence.
+        TopUp(voice);
+        return voice;
+    }
+
+    private unsafe void TopUp(Voice v)
+    {
+        var clip = v.Clip!;
+        var length = v.HalfFrames * clip.Channels;
+        if (_stretch.Length < length)
+            _stretch = new short[length];
+        var stretch = _stretch.AsSpan(0, length);
+        while (Raylib.IsAudioStreamProcessed(v.Stream))
+        {
+            v.NextSample = Loop.Fill(SamplesOf(clip), v.NextSample, stretch);
+            fixed (short* data = stretch)
+                Raylib.UpdateAudioStream(v.Stream, data, v.HalfFrames);
+        }
+    }
+
+    private static void Play(Voice v)
+    {
+        if (v.Streamed)
+            Raylib.PlayAudioStream(v.Stream);
+        else
+            Raylib.PlaySound(v.Sound);
+    }
+
+    private static void SetVolume(Voice v, float volume)
+    {
+        if (v.Streamed)
+            Raylib.SetAudioStreamVolume(v.Stream, volume);
+        else
+            Raylib.SetSoundVolume(v.Sound, volume);
+    }
+
+    private static void Release(Voice v)
+    {
+        if (v.Streamed)
+        {
+            Raylib.StopAudioStream(v.Stream);
+            Raylib.UnloadAudioStream(v.Stream);
+        }
+        else
+        {
+            Raylib.StopSound(v.Sound);
+            Raylib.UnloadSoundAlias(v.Sound);
+        }
     }
 
     private unsafe Sound SoundOf(AudioClip clip)
     {
         if (_sounds.TryGetValue(clip, out var sound))
             return sound;
-        // A 16-bit clip (all of the game's) is handed over as it is; only float samples are
-        // converted first, into a buffer that may go once the device has copied it.
-        ReadOnlySpan<short> samples = clip is { Format: AudioSampleFormat.Pcm16, HasSamples: true } ? clip.Pcm16Samples : ConvertedToPcm16(clip);
-        fixed (short* data = samples)
+        fixed (short* data = SamplesOf(clip))
         {
             var wave = new Wave
             {
@@ -149,20 +232,81 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return sound;
     }
 
-    private static short[] ConvertedToPcm16(AudioClip clip)
+    /// <summary>
+    /// A clip's samples as 16-bit PCM. A 16-bit clip (all of the game's) is read as it is; float
+    /// samples are converted once, and kept while the backend lives, since a stream reads them
+    /// for as long as it plays.
+    /// </summary>
+    private ReadOnlySpan<short> SamplesOf(AudioClip clip)
     {
-        var samples = new short[clip.FrameCount * clip.Channels];
-        clip.CopyToPcm16(samples);
+        if (clip is { Format: AudioSampleFormat.Pcm16, HasSamples: true })
+            return clip.Pcm16Samples;
+        if (!_converted.TryGetValue(clip, out var samples))
+        {
+            samples = new short[clip.FrameCount * clip.Channels];
+            clip.CopyToPcm16(samples);
+            _converted[clip] = samples;
+        }
         return samples;
     }
 
-    private sealed class Voice(Sound sound, bool loop)
+    private sealed class Voice
     {
-        public Sound Sound { get; } = sound;
+        public Voice(Sound sound) => Sound = sound;
 
-        public bool Loop { get; } = loop;
+        public Voice(AudioStream stream, AudioClip clip, int halfFrames)
+        {
+            Stream = stream;
+            Clip = clip;
+            HalfFrames = halfFrames;
+        }
+
+        /// <summary>The alias a voice that plays once plays from.</summary>
+        public Sound Sound { get; }
+
+        /// <summary>The stream a looping voice plays from, filled from <see cref="Clip"/>.</summary>
+        public AudioStream Stream { get; }
+
+        /// <summary>The looping voice's clip; null for a voice that plays once.</summary>
+        public AudioClip? Clip { get; }
+
+        public bool Streamed => Clip != null;
+
+        /// <summary>The frames in each half of the stream.</summary>
+        public int HalfFrames { get; }
+
+        /// <summary>Where in the clip's interleaved samples the stream's next stretch begins.</summary>
+        public int NextSample { get; set; }
 
         /// <summary>Started while the backend was paused; plays from the start on resume.</summary>
         public bool WaitingToStart { get; set; }
+    }
+}
+
+/// <summary>The samples a looping stream plays next.</summary>
+internal static class Loop
+{
+    /// <summary>
+    /// Fills <paramref name="destination"/> with <paramref name="samples"/> from
+    /// <paramref name="next"/> on, going round to their start as often as it takes, and returns
+    /// where the stretch after it begins. No samples at all play as silence.
+    /// </summary>
+    public static int Fill(ReadOnlySpan<short> samples, int next, Span<short> destination)
+    {
+        if (samples.IsEmpty)
+        {
+            destination.Clear();
+            return 0;
+        }
+        while (!destination.IsEmpty)
+        {
+            var run = Math.Min(destination.Length, samples.Length - next);
+            samples.Slice(next, run).CopyTo(destination);
+            destination = destination[run..];
+            next += run;
+            if (next == samples.Length)
+                next = 0;
+        }
+        return next;
     }
 }
