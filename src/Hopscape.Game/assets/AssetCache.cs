@@ -83,6 +83,13 @@ public sealed class AssetCache
         return built;
     }
 
+    /// <summary>Writes <paramref name="value"/> as <paramref name="name"/> for a later read; false when it could not be written.</summary>
+    public bool Store<T>(string name, T value, Action<BinaryWriter, T> write)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        return Write(PathOf(name), value, write);
+    }
+
     private bool TryRead<T>(string path, Func<BinaryReader, T> read, out T value)
     {
         value = default!;
@@ -164,7 +171,7 @@ public sealed class AssetCache
         return true;
     }
 
-    private void Write<T>(string path, T value, Action<BinaryWriter, T> write)
+    private bool Write<T>(string path, T value, Action<BinaryWriter, T> write)
     {
         var temporary = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
@@ -190,6 +197,7 @@ public sealed class AssetCache
             }
             // Readers see the old file or the whole new one, never a half-written one.
             File.Move(temporary, path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -202,6 +210,7 @@ public sealed class AssetCache
             {
                 // Nothing more to do: a stray temporary file is never read.
             }
+            return false;
         }
     }
 

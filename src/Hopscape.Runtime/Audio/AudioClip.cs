@@ -12,8 +12,10 @@ public sealed class AudioClip : IAsset
 
     private readonly short[]? _pcm16;
     private readonly float[]? _float32;
+    private readonly Lazy<short[]>? _pcm16OnFirstUse;
 
-    private AudioClip(string name, int channels, int sampleRate, int sampleCount, AudioSampleFormat format, short[]? pcm16, float[]? float32)
+    private AudioClip(string name, int channels, int sampleRate, int sampleCount, AudioSampleFormat format, short[]? pcm16, float[]? float32,
+        Func<short[]>? readPcm16 = null)
     {
         ArgumentNullException.ThrowIfNull(name);
         if (channels is not (1 or 2))
@@ -31,6 +33,8 @@ public sealed class AudioClip : IAsset
         Format = format;
         _pcm16 = pcm16;
         _float32 = float32;
+        if (readPcm16 != null)
+            _pcm16OnFirstUse = new Lazy<short[]>(() => Checked(readPcm16(), sampleCount), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string Name { get; }
@@ -46,13 +50,16 @@ public sealed class AudioClip : IAsset
     public AudioSampleFormat Format { get; }
 
     /// <summary>False for an <see cref="Outline"/>: the clip knows its length but holds no sound.</summary>
-    public bool HasSamples => _pcm16 is not null || _float32 is not null;
+    public bool HasSamples => _pcm16 is not null || _float32 is not null || _pcm16OnFirstUse is not null;
+
+    /// <summary>False for a clip made by <see cref="FromPcm16OnFirstUse"/> until something reads its samples.</summary>
+    public bool SamplesInMemory => _pcm16 is not null || _float32 is not null || _pcm16OnFirstUse is { IsValueCreated: true };
 
     /// <summary>Length in seconds.</summary>
     public double Length => (double)FrameCount / SampleRate;
 
     /// <summary>The interleaved samples of a 16-bit clip; empty for a float clip.</summary>
-    public ReadOnlySpan<short> Pcm16Samples => _pcm16;
+    public ReadOnlySpan<short> Pcm16Samples => Pcm16;
 
     /// <summary>The interleaved samples of a float clip; empty for a 16-bit clip.</summary>
     public ReadOnlySpan<float> Float32Samples => _float32;
@@ -62,6 +69,19 @@ public sealed class AudioClip : IAsset
 
     public static AudioClip FromFloat32(string name, ReadOnlySpan<float> interleaved, int channels, int sampleRate)
         => new(name, channels, sampleRate, interleaved.Length, AudioSampleFormat.Float32, null, interleaved.ToArray());
+
+    /// <summary>
+    /// A 16-bit clip of <paramref name="frameCount"/> frames whose samples <paramref name="read"/>
+    /// fetches the first time anything asks for them (once, from whichever thread asks first), so a
+    /// set of clips of which a run plays few holds only those in memory. The samples must be
+    /// exactly as many as the clip's frames and channels make, or reading them throws.
+    /// </summary>
+    public static AudioClip FromPcm16OnFirstUse(string name, int channels, int sampleRate, int frameCount, Func<short[]> read)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(frameCount);
+        ArgumentNullException.ThrowIfNull(read);
+        return new(name, channels, sampleRate, checked(frameCount * channels), AudioSampleFormat.Pcm16, null, null, read);
+    }
 
     /// <summary>
     /// A clip with this one's name, layout and length but no samples, for a process that plays
@@ -86,7 +106,7 @@ public sealed class AudioClip : IAsset
             throw new ArgumentOutOfRangeException(nameof(channel), channel, $"clip '{Name}' has {Channels} channel(s)");
         ThrowIfOutline();
         var index = frame * Channels + channel;
-        return _pcm16 is not null ? _pcm16[index] / 32768f : _float32![index];
+        return Pcm16 is { } pcm16 ? pcm16[index] / 32768f : _float32![index];
     }
 
     /// <summary>
@@ -99,9 +119,9 @@ public sealed class AudioClip : IAsset
         if (destination.Length < count)
             throw new ArgumentException($"clip '{Name}' needs room for {count} samples, got {destination.Length}", nameof(destination));
         ThrowIfOutline();
-        if (_pcm16 is not null)
+        if (Pcm16 is { } pcm16)
         {
-            _pcm16.CopyTo(destination);
+            pcm16.CopyTo(destination);
             return;
         }
         var source = _float32!;
@@ -110,6 +130,13 @@ public sealed class AudioClip : IAsset
     }
 
     public override string ToString() => $"{Name} ({Channels} ch, {SampleRate} Hz, {Length:0.###} s)";
+
+    private short[]? Pcm16 => _pcm16 ?? _pcm16OnFirstUse?.Value;
+
+    private short[] Checked(short[] samples, int sampleCount)
+        => samples.Length == sampleCount
+            ? samples
+            : throw new InvalidDataException($"clip '{Name}' read {samples.Length} samples where it has {sampleCount}");
 
     private void ThrowIfOutline()
     {

@@ -35,9 +35,16 @@ public sealed class CachedAssetsTests : IDisposable
     public void SoundReadFromTheCacheMatchesAFreshSynthesis()
     {
         var fresh = GameSounds.Build();
-        GameSounds.LoadOrBuild(Cache());
+        var written = GameSounds.LoadOrBuild(Cache());
 
         var cached = GameSounds.LoadOrBuild(Cache());
+
+        // Each music loop waits in its own file until it is played; the effects are read whole.
+        foreach (var set in new[] { written, cached })
+        {
+            Assert.All(set.Music, clip => Assert.False(clip.SamplesInMemory, clip.Name));
+            Assert.All(set.Effects, clip => Assert.True(clip.SamplesInMemory, clip.Name));
+        }
 
         Assert.Equal(fresh.Effects.Select(c => c.Name), cached.Effects.Select(c => c.Name));
         Assert.Equal(fresh.Music.Select(c => c.Name), cached.Music.Select(c => c.Name));
@@ -47,6 +54,42 @@ public sealed class CachedAssetsTests : IDisposable
             Assert.Equal((a.Channels, a.SampleRate, a.Format, a.FrameCount), (b.Channels, b.SampleRate, b.Format, b.FrameCount));
             Assert.True(a.Pcm16Samples.SequenceEqual(b.Pcm16Samples) && a.Float32Samples.SequenceEqual(b.Float32Samples), a.Name);
         }
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("damaged")]
+    [InlineData("truncated")]
+    [InlineData("another loop's")]
+    public void AMusicLoopWhoseFileIsUnusableIsSynthesizedAgainAndWrittenBack(string trouble)
+    {
+        var fresh = GameSounds.Build();
+        GameSounds.LoadOrBuild(Cache());
+        var (loop, other) = (fresh.Music[0], fresh.Music[1]);
+        var path = Cache().PathOf("sound-" + loop.Name);
+        var original = File.ReadAllBytes(path);
+        switch (trouble)
+        {
+            case "missing":
+                File.Delete(path);
+                break;
+            case "damaged":
+                var bytes = File.ReadAllBytes(path);
+                bytes[bytes.Length / 2] ^= 0x40;
+                File.WriteAllBytes(path, bytes);
+                break;
+            case "truncated":
+                File.WriteAllBytes(path, File.ReadAllBytes(path)[..^100]);
+                break;
+            default:
+                File.Copy(Cache().PathOf("sound-" + other.Name), path, overwrite: true);
+                break;
+        }
+
+        var cached = GameSounds.LoadOrBuild(Cache()).Get(loop.Name);
+
+        Assert.True(cached.Pcm16Samples.SequenceEqual(loop.Pcm16Samples));
+        Assert.Equal(original, File.ReadAllBytes(path));
     }
 
     [Fact]

@@ -52,6 +52,26 @@ public sealed class AudioClipTests
     }
 
     [Fact]
+    public void A_clip_read_on_first_use_reads_once_when_first_asked_and_refuses_the_wrong_length()
+    {
+        var reads = 0;
+        var clip = AudioClip.FromPcm16OnFirstUse("later", 2, 8000, 2, () =>
+        {
+            reads++;
+            return [100, -200, 300, -400];
+        });
+
+        Assert.Equal((true, false, 0), (clip.HasSamples, clip.SamplesInMemory, reads));
+        Assert.Equal(-400 / 32768f, clip.GetSample(1, 1));
+        Assert.Equal(-400, clip.Pcm16Samples[3]);
+        Assert.Equal((true, 1), (clip.SamplesInMemory, reads));
+        Assert.False(clip.ToOutline().HasSamples);
+
+        var wrong = AudioClip.FromPcm16OnFirstUse("short", 1, 8000, 3, () => [1, 2]);
+        Assert.Contains("'short'", Assert.Throws<InvalidDataException>(() => wrong.Pcm16Samples.Length).Message);
+    }
+
+    [Fact]
     public void Float_samples_beyond_full_scale_clamp_instead_of_wrapping()
     {
         var clip = AudioClip.FromFloat32("loud", [1.5f, -2f, 0.5f, float.NaN], 1, 8000);

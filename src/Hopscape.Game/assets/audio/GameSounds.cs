@@ -61,9 +61,16 @@ public sealed class GameSounds
     public GameSounds ToOutlines()
         => new(Array.ConvertAll([.. Effects], static clip => clip.ToOutline()), Array.ConvertAll([.. Music], static clip => clip.ToOutline()));
 
-    /// <summary>The set from <paramref name="cache"/> when it holds it, synthesized (and written there) when not.</summary>
+    /// <summary>
+    /// The set from <paramref name="cache"/> when it holds it, synthesized (and written there) when
+    /// not. Effects are read whole. Each music loop is a file of its own, read the first time
+    /// something asks for the loop's samples: a run plays one or two of the loops, and they are most
+    /// of the set's samples.
+    /// </summary>
     public static GameSounds LoadOrBuild(AssetCache? cache)
-        => cache is null ? Build() : cache.LoadOrBuild("sound", Build, static (writer, set) => set.Write(writer), Read);
+        => cache is null
+            ? Build()
+            : cache.LoadOrBuild("sound", () => Build().StoreMusic(cache), static (writer, set) => set.Write(writer), reader => Read(reader, cache));
 
     public IReadOnlyList<AudioClip> Effects { get; }
 
@@ -93,50 +100,62 @@ public sealed class GameSounds
         return new GameSounds(effects, music);
     }
 
-    /// <summary>Writes every clip's samples, for <see cref="Read"/>.</summary>
-    public void Write(BinaryWriter writer) => WriteClips(writer, static (w, clip) =>
-    {
-        if (clip.Format == AudioSampleFormat.Pcm16)
-        {
-            w.Write(clip.Pcm16Samples.Length);
-            w.Write(MemoryMarshal.AsBytes(clip.Pcm16Samples));
-        }
-        else
-        {
-            w.Write(clip.Float32Samples.Length);
-            w.Write(MemoryMarshal.AsBytes(clip.Float32Samples));
-        }
-    });
+    /// <summary>Writes every effect's samples and every music loop's outline, for <see cref="Read"/>.</summary>
+    public void Write(BinaryWriter writer) => WriteClips(writer, WriteSamples, WriteOutline);
 
     /// <summary>Writes every clip's name, layout and length, for <see cref="ReadOutlines"/>.</summary>
-    public void WriteOutlines(BinaryWriter writer) => WriteClips(writer, static (w, clip) => w.Write(clip.FrameCount));
+    public void WriteOutlines(BinaryWriter writer) => WriteClips(writer, WriteOutline, WriteOutline);
 
     // Both files: the two counts, then each clip's name, layout and format followed by its body.
-    private void WriteClips(BinaryWriter writer, Action<BinaryWriter, AudioClip> body)
+    private void WriteClips(BinaryWriter writer, Action<BinaryWriter, AudioClip> effect, Action<BinaryWriter, AudioClip> music)
     {
         writer.Write(Effects.Count);
         writer.Write(Music.Count);
-        foreach (var clip in All)
+        for (var i = 0; i < All.Count; i++)
         {
+            var clip = All[i];
             writer.Write(clip.Name);
             writer.Write(clip.Channels);
             writer.Write(clip.SampleRate);
             writer.Write((byte)clip.Format);
-            body(writer, clip);
+            (i < Effects.Count ? effect : music)(writer, clip);
         }
     }
 
-    /// <summary>Reads back what <see cref="Write"/> wrote; throws on anything that does not fit together.</summary>
-    public static GameSounds Read(BinaryReader reader) => ReadClips(reader, ReadSamples);
+    private static void WriteOutline(BinaryWriter writer, AudioClip clip) => writer.Write(clip.FrameCount);
+
+    private static void WriteSamples(BinaryWriter writer, AudioClip clip)
+    {
+        if (clip.Format == AudioSampleFormat.Pcm16)
+            WritePcm16(writer, clip.Pcm16Samples);
+        else
+        {
+            writer.Write(clip.Float32Samples.Length);
+            writer.Write(MemoryMarshal.AsBytes(clip.Float32Samples));
+        }
+    }
+
+    private static void WritePcm16(BinaryWriter writer, ReadOnlySpan<short> samples)
+    {
+        writer.Write(samples.Length);
+        writer.Write(MemoryMarshal.AsBytes(samples));
+    }
+
+    /// <summary>
+    /// Reads back what <see cref="Write"/> wrote, with each music loop to be read from its own file
+    /// in <paramref name="cache"/> when first played; throws on anything that does not fit together.
+    /// </summary>
+    public static GameSounds Read(BinaryReader reader, AssetCache cache)
+        => ReadClips(reader, ReadSamples, (r, header) => OnFirstUse(ReadOutline(r, header), cache));
 
     /// <summary>Reads back what <see cref="WriteOutlines"/> wrote; throws on anything that does not fit together.</summary>
-    public static GameSounds ReadOutlines(BinaryReader reader) => ReadClips(reader, ReadOutline);
+    public static GameSounds ReadOutlines(BinaryReader reader) => ReadClips(reader, ReadOutline, ReadOutline);
 
-    private static GameSounds ReadClips(BinaryReader reader, Func<BinaryReader, ClipHeader, AudioClip> body)
+    private static GameSounds ReadClips(BinaryReader reader, Func<BinaryReader, ClipHeader, AudioClip> effect, Func<BinaryReader, ClipHeader, AudioClip> music)
     {
         var effects = new AudioClip[Count(reader)];
-        var music = new AudioClip[Count(reader)];
-        for (var i = 0; i < effects.Length + music.Length; i++)
+        var loops = new AudioClip[Count(reader)];
+        for (var i = 0; i < effects.Length + loops.Length; i++)
         {
             var name = reader.ReadString();
             var channels = reader.ReadInt32();
@@ -144,15 +163,74 @@ public sealed class GameSounds
             var format = (AudioSampleFormat)reader.ReadByte();
             if (!Enum.IsDefined(format))
                 throw new InvalidDataException($"clip '{name}' has an unknown sample format {(int)format}");
-            var clip = body(reader, new ClipHeader(name, channels, sampleRate, format));
+            var header = new ClipHeader(name, channels, sampleRate, format);
             if (i < effects.Length)
-                effects[i] = clip;
+                effects[i] = effect(reader, header);
             else
-                music[i - effects.Length] = clip;
+                loops[i - effects.Length] = music(reader, header);
         }
         if (reader.BaseStream.Position != reader.BaseStream.Length)
             throw new InvalidDataException("bytes left over after the last clip");
-        return new GameSounds(effects, music);
+        return new GameSounds(effects, loops);
+    }
+
+    /// <summary>
+    /// Writes each music loop's samples to a file of its own in <paramref name="cache"/> and
+    /// returns this set with those loops read back from there when first played. A loop that could
+    /// not be written stays in memory.
+    /// </summary>
+    private GameSounds StoreMusic(AssetCache cache)
+    {
+        var music = new AudioClip[Music.Count];
+        for (var i = 0; i < music.Length; i++)
+        {
+            var clip = Music[i];
+            music[i] = clip.Format == AudioSampleFormat.Pcm16
+                && cache.Store(MusicFile(clip.Name), clip, static (writer, c) => WritePcm16(writer, c.Pcm16Samples))
+                ? OnFirstUse(clip.ToOutline(), cache)
+                : clip;
+        }
+        return new GameSounds([.. Effects], music);
+    }
+
+    private static string MusicFile(string name) => "sound-" + name;
+
+    /// <summary>
+    /// A music loop read from its file in <paramref name="cache"/> the first time it plays. A file
+    /// that is missing, damaged or the wrong length is synthesized again, for that loop alone.
+    /// </summary>
+    private static AudioClip OnFirstUse(AudioClip outline, AssetCache cache)
+    {
+        if (outline.Format != AudioSampleFormat.Pcm16)
+            throw new InvalidDataException($"music loop '{outline.Name}' is not 16-bit");
+        var (name, length) = (outline.Name, outline.FrameCount * outline.Channels);
+        return AudioClip.FromPcm16OnFirstUse(name, outline.Channels, outline.SampleRate, outline.FrameCount, () =>
+        {
+            var samples = cache.LoadOrBuild(MusicFile(name), () => SynthesizeLoop(name), static (writer, s) => WritePcm16(writer, s), ReadPcm16);
+            if (samples.Length == length)
+                return samples;
+            Log.Warning($"[Cache] music loop '{name}' holds {samples.Length} samples where the set expects {length}; synthesizing it again");
+            samples = SynthesizeLoop(name);
+            cache.Store(MusicFile(name), samples, static (writer, s) => WritePcm16(writer, s));
+            return samples;
+        });
+    }
+
+    private static short[] SynthesizeLoop(string name)
+    {
+        var song = MusicLoops.All().FirstOrDefault(s => s.Name == name)
+            ?? throw new InvalidDataException($"no music loop is named '{name}'");
+        return Sequencer.Render(song, MusicSampleRate).Pcm16Samples.ToArray();
+    }
+
+    private static short[] ReadPcm16(BinaryReader reader)
+    {
+        var samples = new short[Count(reader)];
+        // Read straight into the array the clip keeps; a file that ends early is damage.
+        reader.BaseStream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+        if (reader.BaseStream.Position != reader.BaseStream.Length)
+            throw new InvalidDataException("bytes left over after the samples");
+        return samples;
     }
 
     private readonly record struct ClipHeader(string Name, int Channels, int SampleRate, AudioSampleFormat Format);
