@@ -206,12 +206,12 @@ public sealed class GameSounds
         var (name, length) = (outline.Name, outline.FrameCount * outline.Channels);
         return AudioClip.FromPcm16OnFirstUse(name, outline.Channels, outline.SampleRate, outline.FrameCount, () =>
         {
-            var samples = cache.LoadOrBuild(MusicFile(name), () => SynthesizeLoop(name), static (writer, s) => WritePcm16(writer, s), ReadPcm16);
+            var samples = cache.LoadOrBuild(MusicFile(name), () => SynthesizeLoop(name), WriteLoop, ReadPcm16);
             if (samples.Length == length)
                 return samples;
             Log.Warning($"[Cache] music loop '{name}' holds {samples.Length} samples where the set expects {length}; synthesizing it again");
             samples = SynthesizeLoop(name);
-            cache.Store(MusicFile(name), samples, static (writer, s) => WritePcm16(writer, s));
+            cache.Store(MusicFile(name), samples, WriteLoop);
             return samples;
         });
     }
@@ -222,6 +222,8 @@ public sealed class GameSounds
             ?? throw new InvalidDataException($"no music loop is named '{name}'");
         return Sequencer.Render(song, MusicSampleRate).Pcm16Samples.ToArray();
     }
+
+    private static void WriteLoop(BinaryWriter writer, short[] samples) => WritePcm16(writer, samples);
 
     private static short[] ReadPcm16(BinaryReader reader)
     {
