@@ -30,6 +30,8 @@ internal sealed class UiDrawList
 
     public ReadOnlySpan<UiDrawElement> Elements => _elements.AsSpan(0, ElementCount);
 
+    public ReadOnlySpan<UiDrawCommand> Commands => _commands.AsSpan(0, CommandCount);
+
     /// <summary>Records the interface's visible elements back to front, then the focus outline.</summary>
     public void Record(UiSystem ui, TextureCache textures, SpriteAlpha alpha)
     {
@@ -171,11 +173,13 @@ internal sealed class UiDrawList
         if (color.A == 0)
             return;
         var rect = label.RectTransform.ScreenRect;
-        var baseSize = Raylib.GetFontDefault().BaseSize;
-        var size = UiRenderer.CrispFontSize(label.FontSize * label.RectTransform.ScreenScale.Y, baseSize);
-        var font = textures.FontFor(size);
-        var spacing = size / font.BaseSize;
-        var measured = Raylib.MeasureTextEx(font, label.Text, size, spacing);
+        var wanted = label.FontSize * label.RectTransform.ScreenScale.Y;
+        var size = UiRenderer.CrispFontSize(wanted, Raylib.GetFontDefault().BaseSize);
+        var (font, spacing, measured) = Measure(label.Text, size, textures);
+        // Rounding up to a crisp size must not push the text out of its rectangle: such a label
+        // is drawn at the size its layout asked for instead (the text of a dialog at 1024x768).
+        if (size > wanted && measured.X > rect.Width + 0.5f)
+            (font, spacing, measured) = Measure(label.Text, size = MathF.Max(1f, MathF.Floor(wanted)), textures);
         var position = UiRenderer.AlignText(rect, measured, label.Alignment);
         // The built-in font's glyph boxes lie inside the measured size; a pixel of margin takes rounding.
         var bounds = new Rectangle(position.X - 1, position.Y - 1, measured.X + 2, measured.Y + 2);
@@ -191,6 +195,13 @@ internal sealed class UiDrawList
             Text = label.Text,
             TextSize = new Vector2(size, spacing),
         });
+    }
+
+    private static (Font Font, float Spacing, Vector2 Measured) Measure(string text, float size, TextureCache textures)
+    {
+        var font = textures.FontFor(size);
+        var spacing = size / font.BaseSize;
+        return (font, spacing, Raylib.MeasureTextEx(font, text, size, spacing));
     }
 
     private void BeginElement(Rectangle bounds, bool binaryAlpha, bool mayReplace)
