@@ -174,7 +174,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (_stretch.Length < length)
             _stretch = new short[length];
         var stretch = _stretch.AsSpan(0, length);
-        while (Raylib.IsAudioStreamProcessed(v.Stream))
+        // At most both halves: a device that takes samples faster than it plays them (the silent
+        // one of a machine without sound) would otherwise keep this loop going.
+        for (var half = 0; half < 2 && Raylib.IsAudioStreamProcessed(v.Stream); half++)
         {
             v.NextSample = Loop.Fill(SamplesOf(clip), v.NextSample, stretch);
             fixed (short* data = stretch)
